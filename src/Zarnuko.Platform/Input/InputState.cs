@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// Pointer input as the game reads it. The host reports the raw state (mouse position and
+/// button, the fingers down) before each frame; the frame start turns it into edges and phases.
+/// Positions are window pixels, origin top-left, y down.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 10;
+
+    private readonly (int Id, Vector2 Pos)[] _rawTouches = new (int, Vector2)[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly Touch[] _previous = new Touch[MaxTouches];
+    private int _rawCount;
+    private int _touchCount;
+    private int _previousCount;
+    private Vector2 _rawMouse;
+    private bool _rawMouseDown;
+    private bool _mouseWasDown;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public bool MouseHeld { get; private set; }
+
+    /// <summary>The primary button went down in this frame.</summary>
+    public bool MousePressed { get; private set; }
+
+    /// <summary>The primary button went up in this frame.</summary>
+    public bool MouseReleased { get; private set; }
+
+    public int TouchCount => _touchCount;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Host side: where the mouse is and whether its primary button is down.</summary>
+    public void SetMouse(Vector2 position, bool primaryDown)
+    {
+        _rawMouse = position;
+        _rawMouseDown = primaryDown;
+    }
+
+    /// <summary>Host side: the fingers now on the screen.</summary>
+    public void SetTouches(ReadOnlySpan<(int Id, Vector2 Position)> touches)
+    {
+        _rawCount = Math.Min(touches.Length, MaxTouches);
+        for (var i = 0; i < _rawCount; i++) _rawTouches[i] = touches[i];
+    }
+
+    internal void Latch()
+    {
+        MousePosition = _rawMouse;
+        MousePressed = _rawMouseDown && !_mouseWasDown;
+        MouseReleased = !_rawMouseDown && _mouseWasDown;
+        MouseHeld = _rawMouseDown;
+        _mouseWasDown = _rawMouseDown;
+
+        // Fingers that lifted are reported as ended for one frame.
+        Array.Copy(_touches, _previous, _touchCount);
+        _previousCount = _touchCount;
+        _touchCount = 0;
+        for (var i = 0; i < _rawCount; i++)
+        {
+            var (id, pos) = _rawTouches[i];
+            var phase = TouchPhase.Began;
+            for (var j = 0; j < _previousCount; j++)
+            {
+                if (_previous[j].FingerId != id || _previous[j].Phase == TouchPhase.Ended) continue;
+                phase = _previous[j].Position == pos ? TouchPhase.Stationary : TouchPhase.Moved;
+                break;
+            }
+            _touches[_touchCount++] = new Touch(id, pos, phase);
+        }
+        for (var j = 0; j < _previousCount && _touchCount < MaxTouches; j++)
+        {
+            var prev = _previous[j];
+            if (prev.Phase == TouchPhase.Ended || StillDown(prev.FingerId)) continue;
+            _touches[_touchCount++] = prev with { Phase = TouchPhase.Ended };
+        }
+    }
+
+    private bool StillDown(int id)
+    {
+        for (var i = 0; i < _rawCount; i++)
+        {
+            if (_rawTouches[i].Id == id) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Zarnuko.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,7 @@
+namespace Zarnuko.Platform;
+
+/// <summary>Receives every log line with its level; the message text is passed exactly as written.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

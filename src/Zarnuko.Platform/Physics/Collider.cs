@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// A physics volume. Switched off (<see cref="Component.Enabled"/> false) it is neither hit by
+/// rays nor part of contacts. Contacts are reported when at least one of the two is a trigger.
+/// </summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+
+    public Vector3 Center { get; set; }
+
+    internal int Id { get; set; }
+
+    // World bounds, refreshed once per frame by the physics step.
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+
+    internal override bool WantsUpdate => false;
+
+    internal bool Live => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal abstract void RefreshBounds();
+
+    /// <summary>Distance along the ray to the first point of this volume, or null when missed.</summary>
+    public abstract float? Intersect(in Ray ray);
+
+    protected internal override void Awake() => GameObject.Engine.Physics.Register(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Physics.Unregister(this);
+}

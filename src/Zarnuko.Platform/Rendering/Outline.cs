@@ -1,0 +1,14 @@
+namespace Zarnuko.Platform;
+
+/// <summary>Draws a coloured outline around the object's solid while enabled.</summary>
+public sealed class Outline : Component
+{
+    public OutlineMode Mode { get; set; } = OutlineMode.OutlineAll;
+
+    public Color OutlineColor { get; set; } = Color.White;
+
+    /// <summary>Width in pixels at the reference window size.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
+    internal override bool WantsUpdate => false;
+}

@@ -1,0 +1,9 @@
+namespace Zarnuko.Platform;
+
+public enum OutlineMode
+{
+    /// <summary>Drawn whether or not the object is hidden behind others.</summary>
+    OutlineAll,
+    OutlineVisible,
+    OutlineHidden,
+}

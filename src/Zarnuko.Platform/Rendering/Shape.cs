@@ -1,0 +1,9 @@
+namespace Zarnuko.Platform;
+
+public enum Shape
+{
+    Sphere,
+    Cylinder,
+    Cone,
+    Cube,
+}

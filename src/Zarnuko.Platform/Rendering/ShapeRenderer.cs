@@ -1,0 +1,11 @@
+namespace Zarnuko.Platform;
+
+/// <summary>Draws the object as a lit solid of one colour, sized by the object's scale (unit size at scale 1).</summary>
+public sealed class ShapeRenderer : Component
+{
+    public Shape Shape { get; set; } = Shape.Sphere;
+
+    public Color Color { get; set; } = Color.White;
+
+    internal override bool WantsUpdate => false;
+}

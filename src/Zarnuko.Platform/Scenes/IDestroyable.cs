@@ -1,0 +1,7 @@
+namespace Zarnuko.Platform;
+
+/// <summary>Anything that a scene can destroy while others still point at it.</summary>
+public interface IDestroyable
+{
+    bool IsDestroyed { get; }
+}

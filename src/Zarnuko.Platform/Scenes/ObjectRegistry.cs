@@ -1,0 +1,302 @@
+using System.Numerics;
+
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// Every living scene object and component, in creation order. Runs the lifecycle calls, the
+/// per-frame update and deferred destruction, and answers scene-wide searches.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly Engine _engine;
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _toStart = [];
+    private readonly List<GameObject> _toDestroy = [];
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
+    private int _nextOrder;
+    private bool _componentsDirty;
+
+    internal ObjectRegistry(Engine engine) => _engine = engine;
+
+    /// <summary>Objects in creation order, destroyed ones excluded once the frame has ended.</summary>
+    public IReadOnlyList<GameObject> All => _objects;
+
+    /// <summary>Every component in creation order.</summary>
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    internal GameObject CreateObject(string name, string tag)
+    {
+        var go = new GameObject(_engine, name, tag);
+        _objects.Add(go);
+        return go;
+    }
+
+    internal void Register(Component component)
+    {
+        component.Order = _nextOrder++;
+        _components.Add(component);
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var go = CreateObject(template.Name, template.Tag);
+        go.Building = true;
+        if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        try
+        {
+            template.Build(go);
+        }
+        finally
+        {
+            go.Building = false;
+        }
+        if (go.ActiveInHierarchy) AwakenTree(go);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+
+    private void AwakenTree(GameObject go)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) Awaken(comps[i]);
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (child.ActiveInHierarchy) AwakenTree(child);
+        }
+    }
+
+    internal void Awaken(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        Call(c, static x => x.Awake(), "Awake");
+        if (c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.DestroyPending) return;
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) Call(c, static x => x.OnEnable(), "OnEnable");
+        QueueStart(c);
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        _toStart.Add(c);
+    }
+
+    internal void OnActivationChanged(GameObject go, bool active)
+    {
+        if (go.Building) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (!c.Awoken)
+            {
+                if (active) Awaken(c);
+                continue;
+            }
+            if (!c.Enabled) continue;
+            if (active) Call(c, static x => x.OnEnable(), "OnEnable");
+            else Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void OnEnabledChanged(Component c, bool enabled)
+    {
+        if (enabled) Call(c, static x => x.OnEnable(), "OnEnable");
+        else Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Start for every component that was created before this frame and is active now.</summary>
+    internal void RunStarts()
+    {
+        var count = _toStart.Count;
+        if (count == 0) return;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsDestroyed) { c.StartQueued = false; continue; }
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _toStart[kept++] = c; continue; }
+            c.StartQueued = false;
+            c.Started = true;
+            Call(c, static x => x.Start(), "Start");
+        }
+        // Components queued while the starts ran wait for the next frame.
+        var added = _toStart.Count - count;
+        for (var i = 0; i < added; i++) _toStart[kept + i] = _toStart[count + i];
+        _toStart.RemoveRange(kept + added, _toStart.Count - kept - added);
+    }
+
+    internal void RunUpdates()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.WantsUpdate || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, "Update", e);
+            }
+        }
+    }
+
+    public void Destroy(GameObject? go, float delaySeconds = 0f)
+    {
+        if (go is null || go.IsDestroyed) return;
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((go, _engine.Time.ScaledTime + delaySeconds));
+            return;
+        }
+        if (go.DestroyPending) return;
+        go.DestroyPending = true;
+        _toDestroy.Add(go);
+    }
+
+    /// <summary>Destroys at once, calling OnDestroy now rather than at the end of the frame.</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed) return;
+        go.Transform.Parent?.DetachChildForDestroy(go.Transform);
+        DestroyTree(go);
+        CompactIfNeeded();
+    }
+
+    internal void RunDestroys()
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (_engine.Time.ScaledTime + 1e-9 < at) continue;
+            _delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+        // Handlers of OnDestroy may destroy more; keep going until the list is drained.
+        for (var i = 0; i < _toDestroy.Count; i++)
+        {
+            var go = _toDestroy[i];
+            if (go.IsDestroyed) continue;
+            go.Transform.Parent?.DetachChildForDestroy(go.Transform);
+            DestroyTree(go);
+        }
+        _toDestroy.Clear();
+        CompactIfNeeded();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var wasActive = go.ActiveInHierarchy;
+        go.IsDestroyed = true;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c.Awoken && wasActive && c.Enabled) Call(c, static x => x.OnDisable(), "OnDisable");
+            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.IsDestroyed = true;
+            _engine.Routines.StopOwnedBy(c);
+        }
+        while (go.Transform.ChildCount > 0)
+        {
+            var child = go.Transform.GetChild(go.Transform.ChildCount - 1);
+            go.Transform.DetachChildForDestroy(child);
+            DestroyTree(child.GameObject);
+        }
+        _componentsDirty = true;
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!_componentsDirty) return;
+        _componentsDirty = false;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    /// <summary>Removes every object that does not persist; used when another scene is loaded.</summary>
+    internal void ClearScene()
+    {
+        _toDestroy.Clear();
+        _delayedDestroys.Clear();
+        var snapshot = _objects.ToArray();
+        foreach (var go in snapshot)
+        {
+            if (go.IsDestroyed || go.Persistent || go.Transform.Parent is not null) continue;
+            DestroyTree(go);
+        }
+        CompactIfNeeded();
+    }
+
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
+        root.Persistent = true;
+    }
+
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        var comps = _components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is T match && !c.IsDestroyed && !c.GameObject.DestroyPending &&
+                (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        var comps = _components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is T match && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) result.Add(match);
+        }
+        return result;
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.Name == name) return go;
+        }
+        return null;
+    }
+
+    private void Call(Component c, Action<Component> call, string phase)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, phase, e);
+        }
+    }
+
+    internal void ReportFailure(Component c, string phase, Exception e) =>
+        _engine.Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed: {e}");
+}

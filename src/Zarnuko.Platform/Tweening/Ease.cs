@@ -1,0 +1,10 @@
+namespace Zarnuko.Platform;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InBack,
+    OutBack,
+}

@@ -1,0 +1,10 @@
+namespace Zarnuko.Platform;
+
+public enum LoopType
+{
+    /// <summary>Every cycle runs from the start value to the end value.</summary>
+    Restart,
+
+    /// <summary>Cycles alternate forwards and backwards.</summary>
+    Yoyo,
+}

@@ -1,0 +1,138 @@
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// One running animation: it advances on scaled or real frame time, eases its progress, may loop,
+/// and calls back when it starts and completes. A tween whose target is destroyed is dropped
+/// without calling back.
+/// </summary>
+public class Tween
+{
+    private readonly Action? _begin;
+    private readonly Action<float>? _apply;
+    private Action? _onStart;
+    private Action? _onComplete;
+    private float _elapsed;
+    private bool _begun;
+
+    internal Tween(IDestroyable? target, float duration, Action? begin, Action<float>? apply)
+    {
+        Target = target;
+        Duration = Math.Max(0f, duration);
+        _begin = begin;
+        _apply = apply;
+    }
+
+    public IDestroyable? Target { get; }
+
+    public float Duration { get; protected set; }
+
+    public Ease Ease { get; private set; } = Easing.Default;
+
+    /// <summary>Number of cycles; -1 loops for ever.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; } = LoopType.Restart;
+
+    public bool Unscaled { get; private set; }
+
+    public float Delay { get; private set; }
+
+    public bool IsComplete { get; private set; }
+
+    public bool IsKilled { get; private set; }
+
+    public bool IsActive => !IsComplete && !IsKilled;
+
+    internal bool InSequence { get; set; }
+
+    internal long CreatedFrame { get; init; }
+
+    /// <summary>Total time including delay and every cycle; infinite for endless loops.</summary>
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = type;
+        return this;
+    }
+
+    /// <summary>With <paramref name="unscaled"/> the tween runs on real time and goes on while the game is paused.</summary>
+    public Tween SetUpdate(bool unscaled) { Unscaled = unscaled; return this; }
+
+    public Tween SetDelay(float seconds) { Delay = Math.Max(0f, seconds); return this; }
+
+    public Tween OnStart(Action action) { _onStart += action; return this; }
+
+    public Tween OnComplete(Action action) { _onComplete += action; return this; }
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and calls back.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!_begun) Begin();
+            Apply(FinalProgress());
+            Finish();
+        }
+        IsKilled = true;
+    }
+
+    internal bool TargetGone => Target is { IsDestroyed: true };
+
+    /// <summary>Advances by <paramref name="dt"/> seconds; true once the tween is finished.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!IsActive) return true;
+        if (TargetGone) { IsKilled = true; return true; }
+        _elapsed += dt;
+        SetTime(_elapsed);
+        return !IsActive;
+    }
+
+    /// <summary>Places the tween at <paramref name="time"/> seconds from its start (used by sequences too).</summary>
+    internal void SetTime(float time)
+    {
+        if (!IsActive) return;
+        var local = time - Delay;
+        if (local < 0f) return;
+        if (!_begun) Begin();
+        if (Loops > 0 && local >= Duration * Loops)
+        {
+            Apply(FinalProgress());
+            Finish();
+            return;
+        }
+        if (Duration <= 0f)
+        {
+            Apply(1f);
+            if (Loops > 0) Finish();
+            return;
+        }
+        var cycle = (int)(local / Duration);
+        var t = (local - cycle * Duration) / Duration;
+        var backwards = LoopType == LoopType.Yoyo && cycle % 2 == 1;
+        Apply(Easing.Evaluate(Ease, backwards ? 1f - t : t));
+    }
+
+    private float FinalProgress() =>
+        LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? Easing.Evaluate(Ease, 0f) : Easing.Evaluate(Ease, 1f);
+
+    private void Begin()
+    {
+        _begun = true;
+        _begin?.Invoke();
+        _onStart?.Invoke();
+    }
+
+    protected virtual void Apply(float eased) => _apply?.Invoke(eased);
+
+    private void Finish()
+    {
+        IsComplete = true;
+        _onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// Turns pointer input into UI events: a press selects the control under the pointer, a release
+/// over the same button clicks it, a held slider follows the pointer. Holds the current selection.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private Selectable? _pressed;
+    private Selectable? _hovered;
+
+    /// <summary>The live event system, if the scene has one.</summary>
+    public static EventSystem? Current => Engine.Current?.Objects.Find<EventSystem>();
+
+    public GameObject? CurrentSelected => _selected.Target;
+
+    private Ref<GameObject> _selected;
+
+    public void SetSelectedGameObject(GameObject? go) => _selected = go;
+
+    protected internal override void Update()
+    {
+        var engine = GameObject.Engine;
+        var input = engine.Input;
+        Vector2 pointer;
+        bool pressed, held, released;
+        if (input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            pointer = touch.Position;
+            pressed = touch.Phase == TouchPhase.Began;
+            released = touch.Phase == TouchPhase.Ended;
+            held = !released;
+        }
+        else
+        {
+            pointer = input.MousePosition;
+            pressed = input.MousePressed;
+            held = input.MouseHeld;
+            released = input.MouseReleased;
+        }
+
+        var under = UiRegistry.SelectableOf(engine.Ui.HitTest(pointer));
+        if (under is { Interactable: false }) under = null;
+        if (!ReferenceEquals(under, _hovered))
+        {
+            if (_hovered is not null) _hovered.IsHovered = false;
+            _hovered = under;
+            if (under is not null) under.IsHovered = true;
+        }
+
+        if (pressed && under is not null)
+        {
+            _pressed = under;
+            under.IsPressed = true;
+            _selected = under.GameObject;
+            under.OnPointerDown(pointer);
+        }
+        else if (held && _pressed is not null && !_pressed.IsDestroyed)
+        {
+            _pressed.OnPointerDrag(pointer);
+        }
+
+        if (released && _pressed is not null)
+        {
+            var target = _pressed;
+            _pressed = null;
+            target.IsPressed = false;
+            if (!target.IsDestroyed && target.GameObject.ActiveInHierarchy && target.Interactable)
+            {
+                target.OnPointerUp(ReferenceEquals(under, target));
+            }
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_hovered is not null) _hovered.IsHovered = false;
+        if (_pressed is not null) _pressed.IsPressed = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Zarnuko.Platform;
+
+/// <summary>How an image without a picture is drawn.</summary>
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}

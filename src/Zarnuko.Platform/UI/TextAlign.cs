@@ -1,0 +1,8 @@
+namespace Zarnuko.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
