@@ -1,0 +1,14 @@
+namespace Zarnuko.Content;
+
+/// <summary>How the host starts the game.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Build index to start in; null starts at the splash screen.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Let the built-in player play the levels (attract mode).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Start the renderer showcase scene instead of the game.</summary>
+    public bool Demo { get; init; }
+}
