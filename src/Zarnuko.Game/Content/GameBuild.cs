@@ -1,3 +1,5 @@
+using Zarnuko.Content.Levels;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content;
@@ -5,10 +7,32 @@ namespace Zarnuko.Content;
 /// <summary>The game's scenes in build order, and how a run starts.</summary>
 public static class GameBuild
 {
-    /// <summary>Adds every scene to the engine's build and asks for the first one.</summary>
-    public static void Start(Engine engine, GameOptions options)
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int FirstLevelIndex = 2;
+
+    /// <summary>Adds every scene to the engine's build: splash, menu, then the levels in play order.</summary>
+    public static void AddScenes(Engine engine)
     {
-        engine.Scenes.Add("Demo", DemoScene.Build);
-        engine.Scenes.Load(0);
+        engine.Scenes.Add("Splash", SplashScene.Build);
+        engine.Scenes.Add("MainMenu", MainMenuScene.Build);
+        foreach (var level in LevelCatalog.Levels) engine.Scenes.Add(level.Name, () => LevelScene.Build(level));
+    }
+
+    /// <summary>Builds the scene list and asks for the first scene of the run.</summary>
+    public static bool Start(Engine engine, GameOptions options)
+    {
+        if (options.Demo)
+        {
+            engine.Scenes.Add("Demo", DemoScene.Build);
+            return engine.Scenes.Load(0);
+        }
+
+        AddScenes(engine);
+        if (options.Autoplay) Autoplayer.Create(engine);
+        var first = options.StartLevel ?? SplashIndex;
+        if (first >= 0 && first < engine.Scenes.Count) return engine.Scenes.Load(first);
+        engine.Log.Error($"There is no scene with build index {first}: the build has scenes 0 to {engine.Scenes.Count - 1}.");
+        return false;
     }
 }

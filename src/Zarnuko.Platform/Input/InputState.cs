@@ -20,6 +20,8 @@ public sealed class InputState
     private Vector2 _rawMouse;
     private bool _rawMouseDown;
     private bool _mouseWasDown;
+    private Vector2? _queuedTap;
+    private bool _releaseQueuedTap;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -50,13 +52,40 @@ public sealed class InputState
         for (var i = 0; i < _rawCount; i++) _rawTouches[i] = touches[i];
     }
 
+    /// <summary>
+    /// A tap made by the game itself (the built-in player): pressed at <paramref name="screen"/> in
+    /// the next frame and released in the one after, whatever the real mouse does meanwhile.
+    /// </summary>
+    public void QueueTap(Vector2 screen) => _queuedTap = screen;
+
     internal void Latch()
     {
-        MousePosition = _rawMouse;
-        MousePressed = _rawMouseDown && !_mouseWasDown;
-        MouseReleased = !_rawMouseDown && _mouseWasDown;
-        MouseHeld = _rawMouseDown;
-        _mouseWasDown = _rawMouseDown;
+        if (_queuedTap is Vector2 tap)
+        {
+            _queuedTap = null;
+            _releaseQueuedTap = true;
+            MousePosition = tap;
+            MousePressed = true;
+            MouseReleased = false;
+            MouseHeld = true;
+            _mouseWasDown = true;
+        }
+        else if (_releaseQueuedTap)
+        {
+            _releaseQueuedTap = false;
+            MousePressed = false;
+            MouseReleased = true;
+            MouseHeld = false;
+            _mouseWasDown = _rawMouseDown;
+        }
+        else
+        {
+            MousePosition = _rawMouse;
+            MousePressed = _rawMouseDown && !_mouseWasDown;
+            MouseReleased = !_rawMouseDown && _mouseWasDown;
+            MouseHeld = _rawMouseDown;
+            _mouseWasDown = _rawMouseDown;
+        }
 
         // Fingers that lifted are reported as ended for one frame.
         Array.Copy(_touches, _previous, _touchCount);

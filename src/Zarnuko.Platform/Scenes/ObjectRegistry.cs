@@ -231,8 +231,8 @@ public sealed class ObjectRegistry
     /// <summary>Removes every object that does not persist; used when another scene is loaded.</summary>
     internal void ClearScene()
     {
-        _toDestroy.Clear();
-        _delayedDestroys.Clear();
+        // Pending and delayed destroys stay queued: persistent objects may be among them, and
+        // the entries of objects destroyed here are skipped when they come up.
         var snapshot = _objects.ToArray();
         foreach (var go in snapshot)
         {

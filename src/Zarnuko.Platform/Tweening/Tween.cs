@@ -87,7 +87,6 @@ public class Tween
     internal bool Advance(float dt)
     {
         if (!IsActive) return true;
-        if (TargetGone) { IsKilled = true; return true; }
         _elapsed += dt;
         SetTime(_elapsed);
         return !IsActive;
@@ -97,6 +96,8 @@ public class Tween
     internal void SetTime(float time)
     {
         if (!IsActive) return;
+        // Checked here rather than by the manager, so that a part of a sequence stops too.
+        if (TargetGone) { IsKilled = true; return; }
         var local = time - Delay;
         if (local < 0f) return;
         if (!_begun) Begin();

@@ -59,5 +59,13 @@ public sealed class TweenManager
         if (anyDone) _tweens.RemoveAll(static t => t.InSequence || !t.IsActive);
     }
 
-    internal void DropDestroyedTargets() => _tweens.RemoveAll(static t => t.TargetGone);
+    /// <summary>Kills, without callbacks, the tweens whose targets went with the old scene.</summary>
+    internal void DropDestroyedTargets()
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (_tweens[i].TargetGone) _tweens[i].Kill();
+        }
+        _tweens.RemoveAll(static t => !t.IsActive);
+    }
 }

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Zarnuko.Desktop;
+
+/// <summary>Reads the game's flags. Each flag takes its value as the next word or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: zarnuko [flags]
+
+          --data-dir DIR     folder for saved settings (default: the user's local app data)
+          --seed N           seed of the random generator, for repeatable runs
+          --frames N         exit after N frames
+          --screenshot FILE  write the last frame to FILE (PNG) at exit
+          --headless         no window and no sound; steps the game at 60 frames a second
+          --level N          start in the scene with build index N
+          --autoplay         let the built-in player play
+          --demo             start the renderer showcase scene
+          --help             show this help
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (flag, inlineValue) = Split(args[i]);
+            string Value() => inlineValue ?? (i + 1 < args.Count ? args[++i] : throw Missing(flag));
+            options = flag switch
+            {
+                "--data-dir" => options with { DataDir = NonEmpty(flag, Value()) },
+                "--seed" => options with { Seed = Number(flag, Value(), int.MinValue) },
+                "--frames" => options with { Frames = Number(flag, Value(), 1) },
+                "--screenshot" => options with { Screenshot = NonEmpty(flag, Value()) },
+                "--level" => options with { Level = Number(flag, Value(), 0) },
+                "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
+                "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
+                "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
+                "--help" or "-h" => Switch(flag, inlineValue, options with { Help = true }),
+                _ when flag.StartsWith('-') => throw new CommandLineException($"unknown flag '{flag}' (try --help)"),
+                _ => throw new CommandLineException($"unexpected argument '{flag}' (try --help)"),
+            };
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            throw new CommandLineException("--screenshot needs a window, so it cannot be used with --headless");
+        }
+        return options;
+    }
+
+    private static (string Flag, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static DesktopOptions Switch(string flag, string? inlineValue, DesktopOptions options) =>
+        inlineValue is null ? options : throw new CommandLineException($"flag '{flag}' takes no value (try --help)");
+
+    private static CommandLineException Missing(string flag) => new($"flag '{flag}' needs a value (try --help)");
+
+    private static string NonEmpty(string flag, string value) =>
+        value.Length > 0 ? value : throw Missing(flag);
+
+    private static int Number(string flag, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new CommandLineException($"flag '{flag}' needs a whole number, not '{value}' (try --help)");
+        }
+        if (n < min) throw new CommandLineException($"flag '{flag}' needs a number of at least {min}, not {n} (try --help)");
+        return n;
+    }
+}

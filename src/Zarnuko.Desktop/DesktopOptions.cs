@@ -1,0 +1,27 @@
+namespace Zarnuko.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder of the saved settings; null uses the user's local application data.</summary>
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window, no sound: the engine is stepped at a fixed 60 frames a second as fast as it goes.</summary>
+    public bool Headless { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Demo { get; init; }
+
+    public bool Help { get; init; }
+}

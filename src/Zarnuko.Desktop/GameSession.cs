@@ -1,0 +1,32 @@
+using Zarnuko.Content;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Desktop;
+
+/// <summary>The engine with the game started in it, made the same way with or without a window.</summary>
+public static class GameSession
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static Engine Start(DesktopOptions options, IAudioDevice audio, Action<Engine>? beforeGameStarts = null)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            StorePath = KeyValueStore.DefaultPath(options.DataDir),
+            Seed = options.Seed,
+            ScreenWidth = DefaultWidth,
+            ScreenHeight = DefaultHeight,
+            AudioDevice = audio,
+        });
+        engine.Log.AddSink(new ConsoleLogSink());
+        beforeGameStarts?.Invoke(engine);
+        GameBuild.Start(engine, new GameOptions
+        {
+            StartLevel = options.Level,
+            Autoplay = options.Autoplay,
+            Demo = options.Demo,
+        });
+        return engine;
+    }
+}

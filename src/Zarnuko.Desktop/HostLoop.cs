@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zarnuko.Desktop.Renderer;
+using Zarnuko.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Zarnuko.Desktop;
+
+/// <summary>The windowed game: input, one engine frame, drawing, until the window closes or the game quits.</summary>
+public static class HostLoop
+{
+    private const float MaxFrameDelta = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        // The game reports what matters itself; raylib's start-up chatter would bury it.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(GameSession.DefaultWidth, GameSession.DefaultHeight, "Zarnuko");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("zarnuko: could not open a window (is there a display? try --headless)");
+            return 1;
+        }
+        FitToMonitor();
+        SetWindowMinSize(GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
+        // Esc belongs to the game (pause), not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+
+        var audio = RaylibAudioDevice.TryOpen();
+        var engine = GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
+        {
+            if (audio is null) e.Log.Info("No sound device: playing silently.");
+        });
+
+        var renderer = new FrameRenderer(engine.Log);
+        var frames = RunFrames(engine, renderer, audio, options.Frames);
+
+        if (options.Screenshot is { } path)
+        {
+            BeginDrawing();
+            renderer.Draw(engine);
+            ScreenshotWriter.Save(path, engine.Log);
+            EndDrawing();
+        }
+        if (options.Frames is not null) ReportFrameTime(engine.Log, frames);
+
+        // Settings are saved when the game ends, as players expect from a closed window.
+        engine.Store.Flush();
+        renderer.Dispose();
+        audio?.Dispose();
+        CloseWindow();
+        return 0;
+    }
+
+    private static (int Count, double Seconds) RunFrames(Engine engine, FrameRenderer renderer, RaylibAudioDevice? audio, int? limit)
+    {
+        var count = 0;
+        var clock = Stopwatch.StartNew();
+        while (!WindowShouldClose() && !engine.QuitRequested && (limit is null || count < limit))
+        {
+            // Borderless rather than exclusive: a portrait game should not switch the monitor's mode.
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+            PointerInput.Feed(engine);
+            engine.ScreenWidth = Math.Max(1, GetRenderWidth());
+            engine.ScreenHeight = Math.Max(1, GetRenderHeight());
+            engine.Step(Math.Min(GetFrameTime(), MaxFrameDelta));
+            audio?.Update();
+
+            BeginDrawing();
+            renderer.Draw(engine);
+            EndDrawing();
+            count++;
+        }
+        return (count, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Shrinks the window on a monitor too short for it, keeping the portrait shape.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = GetCurrentMonitor();
+        var available = GetMonitorHeight(monitor) * 0.9f;
+        if (available <= 0f || available >= GameSession.DefaultHeight) return;
+        var scale = available / GameSession.DefaultHeight;
+        SetWindowSize((int)(GameSession.DefaultWidth * scale), (int)available);
+    }
+
+    private static void ReportFrameTime(Logger log, (int Count, double Seconds) frames)
+    {
+        if (frames.Count == 0) return;
+        log.Info($"{frames.Count} frames in {frames.Seconds:0.00} s: {frames.Seconds * 1000.0 / frames.Count:0.0} ms a frame");
+    }
+}

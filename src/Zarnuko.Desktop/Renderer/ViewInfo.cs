@@ -1,0 +1,36 @@
+using System.Numerics;
+using Camera = Zarnuko.Platform.Camera;
+
+namespace Zarnuko.Desktop.Renderer;
+
+/// <summary>The camera of this frame and how world sizes turn into pixels.</summary>
+internal readonly struct ViewInfo
+{
+    private const float ReferenceWidth = 540f;
+    private const float ReferenceHeight = 960f;
+
+    public ViewInfo(Camera camera, int screenWidth, int screenHeight)
+    {
+        Camera = camera;
+        Position = camera.Transform.Position;
+        ScreenHeight = Math.Max(1, screenHeight);
+        PixelsPerUnitAtOne = ScreenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        ReferenceScale = MathF.Min(screenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
+    }
+
+    public Camera Camera { get; }
+
+    public Vector3 Position { get; }
+
+    public float ScreenHeight { get; }
+
+    /// <summary>Pixels a world unit covers at distance one along the view.</summary>
+    public float PixelsPerUnitAtOne { get; }
+
+    /// <summary>How much larger the window is than the reference window it was laid out for.</summary>
+    public float ReferenceScale { get; }
+
+    /// <summary>World length that looks <paramref name="referencePixels"/> long at the given depth.</summary>
+    public float WorldLengthOf(float referencePixels, float depth) =>
+        referencePixels * ReferenceScale * depth / PixelsPerUnitAtOne;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Content;
+
+/// <summary>
+/// The game's own player, for attract mode and for checking that levels can be won. It plays
+/// only through taps at screen points, as a player would: Play in the menu, Start on the
+/// objective, the front-most ball whose colour the order still needs, then Next or Retry.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    /// <summary>Real seconds between two taps: about as quick as a keen player.</summary>
+    public float tapInterval = 0.35f;
+
+    /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
+    public float readingTime = 0.8f;
+
+    private double _nextTapAt;
+    private int _sceneSeenIndex = -1;
+
+    public static Autoplayer Create(Engine engine)
+    {
+        engine.MakeCurrent();
+        var go = GameObject.Create("Autoplayer");
+        Objects.DontDestroyOnLoad(go);
+        return go.AddComponent<Autoplayer>();
+    }
+
+    protected override void Update()
+    {
+        var now = Time.UnscaledTime;
+        if (Scenes.ActiveIndex != _sceneSeenIndex)
+        {
+            _sceneSeenIndex = Scenes.ActiveIndex;
+            _nextTapAt = now + readingTime;
+        }
+        if (now < _nextTapAt) return;
+
+        if (NextTap() is Vector2 point)
+        {
+            Engine.Current!.Input.QueueTap(point);
+            _nextTapAt = now + tapInterval;
+        }
+    }
+
+    private Vector2? NextTap()
+    {
+        if (Objects.Find<MainMenuManager>() is not null) return ButtonPoint("Play Button");
+
+        var level = Objects.Find<GAmeManagr>();
+        if (level is null) return null;
+        if (level.isGameOver)
+        {
+            var next = level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button";
+            _nextTapAt = Time.UnscaledTime + readingTime;
+            return ButtonPoint(next);
+        }
+        if (level.IsObjectiveActive()) return ButtonPoint("Start Button");
+        if (Time.Scale == 0f || level.IsPowerPanelActive()) return null;
+        return BallPoint();
+    }
+
+    /// <summary>The screen point of the front-most ball the serving customer still needs, if any can be tapped.</summary>
+    private Vector2? BallPoint()
+    {
+        var counter = Objects.Find<slotmanager>();
+        var camera = Camera.Main;
+        if (counter is null || camera is null) return null;
+
+        followpath? best = null;
+        Vector2 bestPoint = default;
+        foreach (var ball in Objects.FindAll<followpath>())
+        {
+            if (ball.isFrozen || ball.goingToTarget || ball.GetComponent<Collider>() is not { Enabled: true }) continue;
+            if (!counter.HasColor(ball.Tag)) continue;
+            if (best is not null && ball.Transform.Position.Z <= best.Transform.Position.Z) continue;
+            var screen = camera.WorldToScreenPoint(ball.Transform.Position);
+            var point = new Vector2(screen.X, screen.Y);
+            if (!IsTappable(ball, camera, point)) continue;
+            best = ball;
+            bestPoint = point;
+        }
+        return best is null ? null : bestPoint;
+    }
+
+    private bool IsTappable(followpath ball, Camera camera, Vector2 point)
+    {
+        var engine = Engine.Current!;
+        if (!float.IsFinite(point.X) || point.X < 0 || point.Y < 0 || point.X > engine.ScreenWidth || point.Y > engine.ScreenHeight)
+        {
+            return false;
+        }
+        // A tap on a panel would press that panel's button instead.
+        if (engine.Ui.HitTest(point) is not null) return false;
+        return Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.GameObject == ball.GameObject;
+    }
+
+    private static Vector2? ButtonPoint(string name)
+    {
+        foreach (var button in Objects.FindAll<Button>())
+        {
+            if (button.GameObject.Name == name && button.Interactable) return button.RectTransform?.ScreenRect.Center;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Zarnuko.Content.Levels;
+
+/// <summary>
+/// Everything that makes one level different: its path (z grows along it), how many customers,
+/// the time, how long an order is, and the pace of the balls.
+/// </summary>
+public sealed record LevelData
+{
+    public required string Name { get; init; }
+
+    /// <summary>Waypoints on the floor, in travel order.</summary>
+    public required Vector3[] Path { get; init; }
+
+    public int TotalCustomers { get; init; } = 5;
+
+    public float GameTime { get; init; } = 60f;
+
+    /// <summary>Slots per order.</summary>
+    public int OrderLength { get; init; } = 3;
+
+    /// <summary>Real seconds between two balls.</summary>
+    public float SpawnInterval { get; init; } = 1f;
+
+    public float BallSpeed { get; init; } = 0.5f;
+
+    /// <summary>Coins earned when the level is won.</summary>
+    public int AwardCoins { get; init; } = 5;
+
+    public float PathLength
+    {
+        get
+        {
+            var length = 0f;
+            for (var i = 1; i < Path.Length; i++) length += Vector3.Distance(Path[i - 1], Path[i]);
+            return length;
+        }
+    }
+}

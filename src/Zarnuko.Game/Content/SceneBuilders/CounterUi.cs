@@ -1,0 +1,76 @@
+using System.Numerics;
+using Zarnuko.Content.Art;
+using Zarnuko.Content.Ui;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Content.SceneBuilders;
+
+/// <summary>The counter's panels: the serving customer with the order slots, and the waiting customer.</summary>
+public static class CounterUi
+{
+    private const float SlotSize = 48f;
+    private const float SlotStep = 54f;
+    private const float PortraitWidth = 104f;
+    private const float VesselWidth = 56f;
+    private const float WaitingSlotSize = 22f;
+
+    /// <summary>Builds the panels under <paramref name="canvas"/> and hands every widget to the counter.</summary>
+    public static void Build(Transform canvas, slotmanager counter, int orderLength)
+    {
+        var panelWidth = PortraitWidth + orderLength * SlotStep + VesselWidth;
+        var panel = UiKit.Image(canvas, "Serving Panel", UiKit.TopLeft, new Vector2(8f + panelWidth / 2f, 178f),
+            new Vector2(panelWidth, 130f), Palette.Panel);
+        panel.Border = Palette.PanelEdge;
+        counter.slotPanel = panel.RectTransform;
+
+        var left = -panelWidth / 2f;
+        counter.characterImage = UiKit.Picture(panel.Transform, "Customer", UiKit.Center, new Vector2(left + 54f, 0f),
+            new Vector2(92f), Portraits.Customers[0]);
+
+        counter.slots = new Image[orderLength];
+        for (var i = 0; i < orderLength; i++)
+        {
+            var x = left + PortraitWidth + i * SlotStep + SlotStep / 2f;
+            UiKit.Image(panel.Transform, "Slot Back " + i, UiKit.Center, new Vector2(x, 0f), new Vector2(SlotSize + 8f),
+                Palette.SlotBack, ImageShape.Circle);
+            counter.slots[i] = UiKit.Image(panel.Transform, "Slot " + i, UiKit.Center, new Vector2(x, 0f),
+                new Vector2(SlotSize), Color.White, ImageShape.Circle);
+            counter.slots[i].Border = new Color(0f, 0f, 0f, 0.25f);
+        }
+
+        var vesselX = panelWidth / 2f - VesselWidth / 2f - 4f;
+        counter.cupObject = UiKit.Picture(panel.Transform, "Cup", UiKit.Center, new Vector2(vesselX, 0f), new Vector2(46f),
+            Icons.Cup).GameObject;
+        counter.coneObject = UiKit.Picture(panel.Transform, "Cone", UiKit.Center, new Vector2(vesselX, 0f), new Vector2(46f),
+            Icons.Cone).GameObject;
+
+        BuildWaiting(canvas, counter, orderLength);
+    }
+
+    private static void BuildWaiting(Transform canvas, slotmanager counter, int orderLength)
+    {
+        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.TopRight, new Vector2(-66f, 178f), new Vector2(112f, 130f),
+            new Color(1f, 0.97f, 0.93f, 0.85f));
+        panel.Border = Palette.PanelEdge;
+        counter.waitingSlotPanel = panel.RectTransform;
+
+        UiKit.Label(panel.Transform, "Next", UiKit.Top, new Vector2(0f, 13f), new Vector2(100f, 22f), "Next", 17f,
+            Palette.InkSoft);
+        counter.waitingCharacterImage = UiKit.Picture(panel.Transform, "Waiting Customer", UiKit.Center,
+            new Vector2(-16f, -2f), new Vector2(58f), Portraits.Customers[1]);
+        counter.waitingCupObject = UiKit.Picture(panel.Transform, "Waiting Cup", UiKit.Center, new Vector2(32f, -2f),
+            new Vector2(30f), Icons.Cup).GameObject;
+        counter.waitingConeObject = UiKit.Picture(panel.Transform, "Waiting Cone", UiKit.Center, new Vector2(32f, -2f),
+            new Vector2(30f), Icons.Cone).GameObject;
+
+        counter.waitingSlots = new Image[orderLength];
+        var step = WaitingSlotSize + 4f;
+        var start = -(orderLength - 1) * step / 2f;
+        for (var i = 0; i < orderLength; i++)
+        {
+            counter.waitingSlots[i] = UiKit.Image(panel.Transform, "Waiting Slot " + i, UiKit.Bottom,
+                new Vector2(start + i * step, -20f), new Vector2(WaitingSlotSize), Color.White, ImageShape.Circle);
+            counter.waitingSlots[i].Border = new Color(0f, 0f, 0f, 0.3f);
+        }
+    }
+}

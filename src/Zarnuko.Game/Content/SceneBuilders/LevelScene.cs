@@ -1,0 +1,40 @@
+using Zarnuko.Content.Art;
+using Zarnuko.Content.Levels;
+using Zarnuko.Content.Ui;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Content.SceneBuilders;
+
+/// <summary>Builds a level scene from its data: the world, the counter, the controller and their screens.</summary>
+public static class LevelScene
+{
+    public static void Build(LevelData data)
+    {
+        ShellObjects.CreateSoundManager();
+        var world = LevelWorld.Build(data);
+
+        var hudCanvas = UiKit.Canvas("HUD Canvas");
+        var overlayCanvas = UiKit.Canvas("Overlay Canvas", sortOrder: 10);
+        UiKit.EventSystem();
+
+        var level = GameObject.Create("Level Controller").AddComponent<GAmeManagr>();
+        level.totalCustomers = data.TotalCustomers;
+        level.gameTime = data.GameTime;
+        LevelHud.Build(hudCanvas, level);
+        LevelPanels.Build(overlayCanvas, level, data);
+
+        var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
+        counter.characterSprites = Portraits.Customers;
+        counter.tableCup = world.TableCup;
+        counter.tableCone = world.TableCone;
+        counter.cupTarget = world.CupTarget;
+        counter.coneTarget = world.ConeTarget;
+        CounterUi.Build(hudCanvas, counter, data.OrderLength);
+
+        var spawner = GameObject.Create("Spawner").AddComponent<spwaner>();
+        spawner.sphere = BallTemplates.Create(data.BallSpeed);
+        spawner.waypoints = world.Waypoints;
+        spawner.spwantime = data.SpawnInterval;
+        spawner.slotManager = counter;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Zarnuko.Content.Levels;
+using Zarnuko.Content.Ui;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Content.SceneBuilders;
+
+/// <summary>The 3D part of a level: camera, floor, the path with its waypoints, and the serving table.</summary>
+public sealed class LevelWorld
+{
+    /// <summary>The table stands just beyond the end of the path, across the top of the view.</summary>
+    public const float TableZ = 10.6f;
+
+    private LevelWorld(GameObject[] waypoints, GameObject tableCup, GameObject tableCone, GameObject cupTarget,
+        GameObject coneTarget)
+    {
+        Waypoints = waypoints;
+        TableCup = tableCup;
+        TableCone = tableCone;
+        CupTarget = cupTarget;
+        ConeTarget = coneTarget;
+    }
+
+    public GameObject[] Waypoints { get; }
+
+    public GameObject TableCup { get; }
+
+    public GameObject TableCone { get; }
+
+    public GameObject CupTarget { get; }
+
+    public GameObject ConeTarget { get; }
+
+    public static LevelWorld Build(LevelData level)
+    {
+        var camera = GameObject.Create("Main Camera", new Vector3(0f, 12.5f, -4.2f), tag: Camera.MainCameraTag)
+            .AddComponent<Camera>();
+        camera.FieldOfView = 52f;
+        camera.Background = Palette.Sky;
+        camera.LookAt(new Vector3(0f, 0f, 5.2f));
+
+        Solid("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
+
+        var waypoints = new GameObject[level.Path.Length];
+        var path = GameObject.Create("Path");
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            waypoints[i] = GameObject.Create("Waypoint " + i, level.Path[i], path.Transform);
+        }
+        var line = path.AddComponent<LineRenderer>();
+        line.Width = 0.72f;
+        line.Color = Palette.PathStripe;
+        path.AddComponent<pathdrawer>().waypoints = waypoints;
+
+        Solid("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.15f, 0f), new Vector3(0.95f, 0.12f, 0.95f),
+            Palette.Mint);
+        Solid("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.17f, 0f), new Vector3(0.95f, 0.06f, 0.95f),
+            new Color(0.25f, 0.16f, 0.18f));
+
+        Solid("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
+        Solid("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
+            Palette.Counter);
+
+        var tableCup = Solid("Table Cup", Shape.Cylinder, new Vector3(-1.2f, 0.45f, TableZ), new Vector3(0.8f, 0.6f, 0.8f),
+            Palette.Strawberry);
+        var tableCone = Solid("Table Cone", Shape.Cone, new Vector3(1.2f, 0.6f, TableZ), new Vector3(0.75f, 0.95f, 0.75f),
+            new Color(0.86f, 0.60f, 0.32f));
+        tableCone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+
+        // The landing spots are given in a small local unit with z pointing up, so the targets
+        // are turned z-up and scaled to the size of the cup and the cone.
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var cupTarget = GameObject.Create("Cup Target", new Vector3(-1.2f, 0.72f, TableZ));
+        cupTarget.Transform.Rotation = upright;
+        cupTarget.Transform.LocalScale = new Vector3(100f);
+        var coneTarget = GameObject.Create("Cone Target", new Vector3(1.2f, 0.62f, TableZ));
+        coneTarget.Transform.Rotation = upright;
+        coneTarget.Transform.LocalScale = new Vector3(40f);
+
+        return new LevelWorld(waypoints, tableCup, tableCone, cupTarget, coneTarget);
+    }
+
+    private static GameObject Solid(string name, Shape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = GameObject.Create(name, position);
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return go;
+    }
+}

@@ -1,0 +1,25 @@
+using Zarnuko.Platform;
+
+namespace Zarnuko.Content.Ui;
+
+/// <summary>The parlour's colours: warm cream panels, strawberry and mint buttons, cocoa text.</summary>
+public static class Palette
+{
+    public static readonly Color Sky = new(0.99f, 0.90f, 0.86f);
+    public static readonly Color Floor = new(0.98f, 0.80f, 0.74f);
+    public static readonly Color PathStripe = new(0.99f, 0.96f, 0.90f);
+    public static readonly Color Counter = new(0.62f, 0.40f, 0.30f);
+    public static readonly Color CounterTop = new(0.96f, 0.92f, 0.86f);
+    public static readonly Color Panel = new(1f, 0.98f, 0.95f, 0.97f);
+    public static readonly Color PanelEdge = new(0.93f, 0.62f, 0.58f);
+    public static readonly Color Dim = new(0.16f, 0.10f, 0.14f, 0.62f);
+    public static readonly Color Ink = new(0.30f, 0.18f, 0.16f);
+    public static readonly Color InkSoft = new(0.52f, 0.38f, 0.34f);
+    public static readonly Color Strawberry = new(0.95f, 0.42f, 0.50f);
+    public static readonly Color Mint = new(0.38f, 0.78f, 0.62f);
+    public static readonly Color Lemon = new(0.99f, 0.78f, 0.30f);
+    public static readonly Color Blueberry = new(0.45f, 0.52f, 0.86f);
+    public static readonly Color Gold = new(1f, 0.80f, 0.18f);
+    public static readonly Color SlotBack = new(0.93f, 0.88f, 0.84f);
+    public static readonly Color ButtonText = new(1f, 1f, 1f);
+}

@@ -1,0 +1,142 @@
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Counter;
+
+/// <summary>Reserving a slot for a tapped ball, filling it when the ball lands, and the change of customers.</summary>
+public partial class slotmanager
+{
+    public const float SlideDuration = 0.6f;
+
+    public int ReserveSlot(string color, GameObject reserver)
+    {
+        for (var i = 0; i < activeColors.Length; i++)
+        {
+            if (!IsFree(i, color)) continue;
+            reservedBy[i] = reserver;
+            return i;
+        }
+        return -1;
+    }
+
+    public void ReleaseReservation(int index)
+    {
+        if (index >= 0 && index < reservedBy.Length) reservedBy[index] = Ref<GameObject>.Empty;
+    }
+
+    public void ReleaseReservationByReserver(GameObject reserver)
+    {
+        for (var i = 0; i < reservedBy.Length; i++)
+        {
+            if (reservedBy[i].Is(reserver)) reservedBy[i] = Ref<GameObject>.Empty;
+        }
+    }
+
+    public bool HasColor(string ballTag)
+    {
+        for (var i = 0; i < activeColors.Length; i++)
+        {
+            if (IsFree(i, ballTag)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when every shown slot is either filled or reserved.</summary>
+    public bool AreAllSlotsReserved()
+    {
+        if (reservedBy is null || slots is null || slots.Length == 0) return false;
+        var looked = 0;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot is null || slot.IsDestroyed || !slot.GameObject.ActiveInHierarchy) continue;
+            looked++;
+            var unreserved = i >= reservedBy.Length || !reservedBy[i].IsPresent;
+            if (slot.RaycastTarget && unreserved) return false;
+        }
+        return looked > 0;
+    }
+
+    public bool TryMatch(string ballTag, GameObject? ball)
+    {
+        if (ball is not null && reservedBy is not null)
+        {
+            for (var i = 0; i < reservedBy.Length; i++)
+            {
+                if (!reservedBy[i].Is(ball)) continue;
+                Fill(i);
+                return true;
+            }
+        }
+        for (var i = 0; i < activeColors.Length; i++)
+        {
+            if (!IsFree(i, ballTag)) continue;
+            Fill(i);
+            return true;
+        }
+        return false;
+    }
+
+    public bool AreSlotsCleared() => matchedcount >= activeColors.Length;
+
+    public int GetTargetChildCount(bool isCup)
+    {
+        var target = isCup ? cupTarget : coneTarget;
+        return target?.Transform.ChildCount ?? 0;
+    }
+
+    /// <summary>Slides the customer out, reports them served if asked, clears the delivered balls and brings the next one in.</summary>
+    public void SlideOutAndRefresh(bool countAsServed)
+    {
+        SfxManager.Instance?.Play(SfxType.SkipCustomer);
+        isProcessing = true;
+        Slide(offScreenRight, Ease.InBack).OnComplete(() =>
+        {
+            if (countAsServed) Objects.Find<GAmeManagr>()?.CustomerServed();
+            RaiseSlotsRefreshed();
+            PromoteWaitingToServingAndGenerateNewWaiting();
+            if (slotPanel is not null) slotPanel.AnchoredPosition = offScreenLeft;
+            Slide(startPos, Ease.OutBack).OnComplete(() => isProcessing = false);
+        });
+    }
+
+    private Tween Slide(System.Numerics.Vector2 to, Ease ease) =>
+        slotPanel is not null
+            ? Tweens.MoveAnchored(slotPanel, to, SlideDuration).SetEase(ease)
+            : Tweens.DelayedCall(SlideDuration, static () => { });
+
+    private void RaiseSlotsRefreshed()
+    {
+        if (OnSlotsRefreshed is null) return;
+        foreach (var handler in OnSlotsRefreshed.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("slotmanager: OnSlotsRefreshed handler failed: " + e);
+            }
+        }
+    }
+
+    private bool IsFree(int i, string colour) =>
+        i < slots.Length && i < reservedBy.Length &&
+        string.Equals(activeColors[i], colour, StringComparison.Ordinal) &&
+        slots[i] is { IsDestroyed: false } slot && slot.GameObject.ActiveInHierarchy &&
+        slot.RaycastTarget &&
+        !reservedBy[i].IsPresent;
+
+    private void Fill(int i)
+    {
+        matchedcount++;
+        if (i < slots.Length && slots[i] is { } slot)
+        {
+            var c = GetColor(activeColors[i]);
+            slot.Color = new Color(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, c.A);
+            slot.RaycastTarget = false;
+        }
+        reservedBy[i] = Ref<GameObject>.Empty;
+    }
+}

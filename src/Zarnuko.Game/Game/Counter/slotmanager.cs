@@ -1,0 +1,217 @@
+using System.Numerics;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Counter;
+
+/// <summary>
+/// The counter: the serving customer with an order of coloured slots and a cup or cone, and the
+/// waiting customer behind. Reservations, matching and the change of customers are in the
+/// second file of this class.
+/// </summary>
+public partial class slotmanager : Component
+{
+    public const float SlideInAtStart = 0.7f;
+
+    public Image[] slots = [];
+    public RectTransform? slotPanel;
+    public Picture[] characterSprites = [];
+    public Image? characterImage;
+    public string[] colors = ["Red", "Yellow", "White", "black"];
+    public string[] activeColors = [];
+    public string[] waitingColors = [];
+    public Vector2 startPos;
+    public Vector2 offScreenLeft;
+    public Vector2 offScreenRight;
+    public GameObject? coneObject;
+    public GameObject? cupObject;
+    public GameObject? tableCone;
+    public GameObject? tableCup;
+    public int matchedcount;
+    public Ref<GameObject>[] reservedBy = [];
+    public bool isProcessing;
+    public GameObject? cupTarget;
+    public GameObject? coneTarget;
+    public Image[] waitingSlots = [];
+    public RectTransform? waitingSlotPanel;
+    public Image? waitingCharacterImage;
+    public GameObject? waitingConeObject;
+    public GameObject? waitingCupObject;
+
+    /// <summary>Raised when a customer has left the counter, before the next one steps up.</summary>
+    public event Action? OnSlotsRefreshed;
+
+    protected override void Start()
+    {
+        if (slotPanel is not null)
+        {
+            startPos = slotPanel.AnchoredPosition;
+            offScreenLeft = startPos - new Vector2(Screen.Width, 0f);
+            offScreenRight = startPos + new Vector2(Screen.Width, 0f);
+            slotPanel.AnchoredPosition = offScreenLeft;
+            Tweens.MoveAnchored(slotPanel, startPos, SlideInAtStart).SetEase(Ease.OutBack);
+        }
+
+        if (slots is null || slots.Length == 0)
+        {
+            Log.Error("❌ slotmanager: no slots set in inspector!");
+            return;
+        }
+
+        activeColors = new string[slots.Length];
+        reservedBy = new Ref<GameObject>[slots.Length];
+        waitingColors = new string[slots.Length];
+        Array.Fill(activeColors, "");
+        Array.Fill(waitingColors, "");
+
+        GenerateServingCustomer();
+        GenerateWaitingCustomer();
+
+        var level = Objects.Find<GAmeManagr>();
+        if (level is not null && level.totalCustomers <= 1) HideWaitingArea();
+    }
+
+    public void GenerateServingCustomer()
+    {
+        matchedcount = 0;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            activeColors[i] = colors[Rng.Range(0, colors.Length)];
+            if (slots[i] is { } slot) OpenSlot(slot, activeColors[i]);
+        }
+
+        HideServingObjects();
+        if (Rng.Range(0, 2) == 1) ShowCup();
+        else ShowCone();
+
+        if (characterSprites.Length > 0 && characterImage is not null)
+        {
+            characterImage.Sprite = characterSprites[Rng.Range(0, characterSprites.Length)];
+        }
+    }
+
+    public void GenerateWaitingCustomer()
+    {
+        for (var i = 0; i < waitingColors.Length; i++) waitingColors[i] = colors[Rng.Range(0, colors.Length)];
+
+        if (waitingSlots is not null)
+        {
+            var n = Math.Min(waitingSlots.Length, waitingColors.Length);
+            for (var i = 0; i < n; i++)
+            {
+                if (waitingSlots[i] is not { } slot) continue;
+                slot.Color = GetColor(waitingColors[i]);
+                slot.GameObject.SetActive(true);
+            }
+            if (waitingSlotPanel is not null && !waitingSlotPanel.GameObject.ActiveSelf) waitingSlotPanel.GameObject.SetActive(true);
+        }
+
+        waitingConeObject?.SetActive(false);
+        waitingCupObject?.SetActive(false);
+        if (Rng.Range(0, 2) == 1) waitingCupObject?.SetActive(true);
+        else waitingConeObject?.SetActive(true);
+
+        if (characterSprites.Length > 0 && waitingCharacterImage is not null)
+        {
+            waitingCharacterImage.Sprite = characterSprites[Rng.Range(0, characterSprites.Length)];
+            waitingCharacterImage.GameObject.SetActive(true);
+        }
+    }
+
+    public void PromoteWaitingToServingAndGenerateNewWaiting()
+    {
+        if (waitingColors is null || waitingColors.Length != slots.Length) waitingColors = EmptyNames(slots.Length);
+        if (activeColors is null || activeColors.Length != slots.Length) activeColors = EmptyNames(slots.Length);
+
+        for (var i = 0; i < slots.Length; i++)
+        {
+            activeColors[i] = waitingColors[i];
+            if (slots[i] is { } slot) OpenSlot(slot, activeColors[i]);
+            if (waitingSlots is not null && i < waitingSlots.Length && waitingSlots[i] is { } waiting) waiting.GameObject.SetActive(false);
+        }
+        matchedcount = 0;
+
+        var coneWanted = waitingConeObject is { ActiveSelf: true };
+        var cupWanted = waitingCupObject is { ActiveSelf: true };
+        HideServingObjects();
+        if (coneWanted) ShowCone();
+        else if (cupWanted) ShowCup();
+
+        if (characterImage is not null && waitingCharacterImage is not null) characterImage.Sprite = waitingCharacterImage.Sprite;
+
+        GenerateWaitingCustomer();
+
+        var level = Objects.Find<GAmeManagr>();
+        if (level is null || level.totalCustomers >= 2)
+        {
+            waitingSlotPanel?.GameObject.SetActive(true);
+            waitingCharacterImage?.GameObject.SetActive(true);
+        }
+        else
+        {
+            HideWaitingArea();
+        }
+    }
+
+    /// <summary>New serving and waiting customers at once, without animation.</summary>
+    public void RefreshSlots()
+    {
+        GenerateServingCustomer();
+        GenerateWaitingCustomer();
+    }
+
+    private void OpenSlot(Image slot, string colour)
+    {
+        slot.Color = GetColor(colour);
+        slot.GameObject.SetActive(true);
+        slot.RaycastTarget = true;
+    }
+
+    private void HideServingObjects()
+    {
+        coneObject?.SetActive(false);
+        cupObject?.SetActive(false);
+        tableCone?.SetActive(false);
+        tableCup?.SetActive(false);
+    }
+
+    private void ShowCup()
+    {
+        cupObject?.SetActive(true);
+        tableCup?.SetActive(true);
+    }
+
+    private void ShowCone()
+    {
+        coneObject?.SetActive(true);
+        tableCone?.SetActive(true);
+    }
+
+    private void HideWaitingArea()
+    {
+        waitingSlotPanel?.GameObject.SetActive(false);
+        if (waitingSlots is not null)
+        {
+            foreach (var slot in waitingSlots) slot?.GameObject.SetActive(false);
+        }
+        waitingConeObject?.SetActive(false);
+        waitingCupObject?.SetActive(false);
+        waitingCharacterImage?.GameObject.SetActive(false);
+    }
+
+    private static string[] EmptyNames(int n)
+    {
+        var names = new string[n];
+        Array.Fill(names, "");
+        return names;
+    }
+
+    /// <summary>The tint of a colour name; anything else is mid grey.</summary>
+    private static Color GetColor(string? tag) => tag switch
+    {
+        "Red" => new Color(1f, 0f, 0f, 1f),
+        "Yellow" => new Color(1f, 0.92156863f, 0.015686275f, 1f),
+        "black" => new Color(0f, 0f, 0f, 1f),
+        "White" => new Color(1f, 1f, 1f, 1f),
+        _ => new Color(0.5f, 0.5f, 0.5f, 1f),
+    };
+}

@@ -1,0 +1,128 @@
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>Scene start, the countdown, the status labels, the objective and pause panels, and the two results.</summary>
+public partial class GAmeManagr
+{
+    protected override void Start()
+    {
+        if (objectivePanel is not null)
+        {
+            objectivePanel.SetActive(true);
+            isObjectiveActive = true;
+            Time.Scale = 0f;
+        }
+        else
+        {
+            isObjectiveActive = false;
+            Time.Scale = 1f;
+        }
+
+        if (customerText is null) Log.Error("GAmeManagr: customerText is not set in the level scene.");
+        if (timerText is null) Log.Error("GAmeManagr: timerText is not set in the level scene.");
+
+        totalCoins = LoadCoinBalance();
+        UpdateCustomerUI();
+        UpdateTimerUI();
+        ShowCoinBalance();
+        HideAllCoins();
+        freezeCounterText?.GameObject.SetActive(false);
+        nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
+        LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
+    }
+
+    protected override void Update()
+    {
+        if (isGameOver) return;
+        if (gameTime > 0f)
+        {
+            gameTime -= Time.DeltaTime;
+            if (gameTime < 0f) gameTime = 0f;
+            UpdateTimerUI();
+            if (gameTime <= 0f && totalCustomers > 0) ShowFailed();
+        }
+    }
+
+    public void UpdateTimerUI()
+    {
+        if (timerText is null) return;
+        timerText.Value = "Time Left : " + (int)MathF.Ceiling(gameTime) + "s";
+    }
+
+    public void UpdateCustomerUI()
+    {
+        if (customerText is null) return;
+        customerText.Value = "Customer Left : " + totalCustomers;
+    }
+
+    public void ShowSuccess()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        successPanel?.SetActive(true);
+        Time.Scale = 0f;
+        Log.Info("🏆 Success!");
+        LevelProgressManager.SaveLevelCleared(Scenes.ActiveIndex);
+    }
+
+    public void ShowFailed()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        failedPanel?.SetActive(true);
+        Time.Scale = 0f;
+        Log.Info("💀 Failed!");
+    }
+
+    public void HideAllCoins()
+    {
+        foreach (var coin in coins) coin?.SetActive(false);
+    }
+
+    public void CloseObjectivePanel()
+    {
+        objectivePanel?.SetActive(false);
+        isObjectiveActive = false;
+        Time.Scale = 1f;
+        nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
+        UpdateTimerUI();
+        UpdateCustomerUI();
+        Log.Info("Objective panel closed — level started.");
+    }
+
+    public bool IsObjectiveActive() => isObjectiveActive;
+
+    public bool IsFrozen() => isFrozen;
+
+    public bool IsPowerPanelActive() => isPowerPanelActive;
+
+    public void PauseGame()
+    {
+        pausePanel?.SetActive(true);
+        Time.Scale = 0f;
+        Log.Info("⏸ Game Paused");
+    }
+
+    public void ResumeGame()
+    {
+        pausePanel?.SetActive(false);
+        Time.Scale = 1f;
+        Log.Info("▶ Game Resumed");
+    }
+
+    private void ShowCoinBalance()
+    {
+        if (coinsText is not null) coinsText.Value = "Coins: " + totalCoins;
+    }
+
+    /// <summary>The saved balance; a negative value cannot be a real balance and reads as none.</summary>
+    private int LoadCoinBalance()
+    {
+        var saved = Prefs.GetInt(COIN_PREF_KEY, totalCoins);
+        if (saved >= 0) return saved;
+        Log.Warning($"GAmeManagr: saved coin balance {saved} is negative; starting from 0.");
+        return 0;
+    }
+}

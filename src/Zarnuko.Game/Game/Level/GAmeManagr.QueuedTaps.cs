@@ -1,0 +1,63 @@
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// Balls tapped while the balls are frozen wait in a queue; they leave for the counter when the
+/// freeze ends, or at once when their reservations have taken every open slot.
+/// </summary>
+public partial class GAmeManagr
+{
+    public void RegisterQueuedClick(GameObject? ball)
+    {
+        if (ball is null) return;
+        if (!queuedClickedBalls.Exists(r => r.Is(ball))) queuedClickedBalls.Add(ball);
+        var counter = Objects.Find<slotmanager>();
+        if (counter is not null && counter.AreAllSlotsReserved())
+        {
+            Log.Info("All serving slots reserved while frozen — ending freeze early.");
+            EndFreezeNow();
+        }
+    }
+
+    public void ProcessQueuedClicks()
+    {
+        if (queuedClickedBalls.Count == 0) return;
+        foreach (var entry in queuedClickedBalls.ToArray())
+        {
+            entry.Target?.GetComponent<followpath>()?.ExecuteQueuedClickAfterFreeze();
+        }
+        queuedClickedBalls.Clear();
+    }
+
+    public void EndFreezeNow()
+    {
+        if (!freezeRoutine.IsNone)
+        {
+            StopRoutine(freezeRoutine);
+            freezeRoutine = default;
+        }
+        freezeCounterText?.GameObject.SetActive(false);
+        if (activeFreezeVfx.Target is { } vfx)
+        {
+            Objects.Destroy(vfx);
+            activeFreezeVfx = Ref<GameObject>.Empty;
+        }
+        ProcessQueuedClicks();
+        ResumeBallsAfterFreeze();
+        isFrozen = false;
+        Log.Info("✅ Freeze ended early (all slots reserved). Resumed and processed queued clicks.");
+    }
+
+    /// <summary>Restarts the balls from the rearmost forwards, leaving out picked and click-stopped ones.</summary>
+    private static void ResumeBallsAfterFreeze()
+    {
+        var balls = Objects.FindAll<followpath>();
+        balls.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        foreach (var ball in balls)
+        {
+            if (ball.IsDestroyed || ball.goingToTarget || ball.isFrozen || ball.pausedByClick) continue;
+            ball.ResumeChain();
+        }
+    }
+}

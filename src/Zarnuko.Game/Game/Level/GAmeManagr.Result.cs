@@ -1,0 +1,90 @@
+using System.Collections;
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>Counting served customers, the coin award of a won level, and the ways out of a finished level.</summary>
+public partial class GAmeManagr
+{
+    public const float AwardStartDelay = 0.3f;
+    public const float CoinInterval = 0.2f;
+    public const float CoinFlightDuration = 0.5f;
+
+    public void CustomerServed()
+    {
+        if (totalCustomers > 0) totalCustomers--;
+        UpdateCustomerUI();
+        if (totalCustomers <= 0) StartRoutine(HandleSuccessWithCoins());
+    }
+
+    public IEnumerator HandleSuccessWithCoins()
+    {
+        Log.Info("🎉 All customers served → start coin animation!");
+        Time.Scale = 0f;
+        foreach (var coin in coins) coin?.SetActive(true);
+
+        yield return new WaitForSecondsRealtime(AwardStartDelay);
+
+        foreach (var coin in coins)
+        {
+            FlyCoin(coin);
+            yield return new WaitForSecondsRealtime(CoinInterval);
+        }
+
+        yield return new WaitForSecondsRealtime(CoinFlightDuration);
+        ShowSuccess();
+    }
+
+    private void FlyCoin(GameObject? coin)
+    {
+        var rect = coin?.GetComponent<RectTransform>();
+        if (coin is null || rect is null)
+        {
+            // A coin without a rectangle cannot fly; it still earns its coin.
+            if (coin is not null) EarnCoin(coin);
+            return;
+        }
+        var target = targetPoint?.Position ?? rect.Position;
+        Tweens.Move(rect, target, CoinFlightDuration)
+            .SetEase(Ease.OutQuad)
+            .SetUpdate(true)
+            .OnComplete(() => EarnCoin(coin));
+    }
+
+    private void EarnCoin(GameObject coin)
+    {
+        coin.SetActive(false);
+        totalCoins++;
+        ShowCoinBalance();
+        Prefs.SetInt(COIN_PREF_KEY, totalCoins);
+        Prefs.Save();
+    }
+
+    public void RetryGame()
+    {
+        Time.Scale = 1f;
+        Scenes.Load(Scenes.ActiveName);
+        Log.Info("🔄 Game Restarted");
+    }
+
+    public void LoadMainMenu()
+    {
+        LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
+        Time.Scale = 1f;
+        Scenes.Load(1);
+    }
+
+    public void NextLevel()
+    {
+        Log.Info("NextLevel called from success panel. Attempting to show interstitial then load next level.");
+        Time.Scale = 1f;
+        Scenes.Load(GetNextSceneIndex());
+    }
+
+    public int GetNextSceneIndex()
+    {
+        var next = Scenes.ActiveIndex + 1;
+        return next < 2 || next >= Scenes.Count ? 2 : next;
+    }
+}

@@ -1,0 +1,57 @@
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// The level controller: the objective panel, the countdown, the customers still to serve, the
+/// pause panel and the end of the level, plus the state of the coins and the powers. One file
+/// per concern.
+/// </summary>
+public partial class GAmeManagr : Component
+{
+    public const string COIN_PREF_KEY = "Zarnuko_TotalCoins";
+
+    public GameObject? pausePanel;
+    public GameObject? successPanel;
+    public GameObject? failedPanel;
+    public GameObject? objectivePanel;
+    public bool isObjectiveActive;
+    public int totalCustomers = 5;
+    public Text? customerText;
+    public float gameTime = 60f;
+    public Text? timerText;
+    public bool isGameOver;
+    public Template? addTimeTextTemplate;
+    public GameObject[] coins = [];
+    public RectTransform? targetPoint;
+    public Text? coinsText;
+    public float moveDuration = 0.4f;
+    public int coinCost = 10;
+    public int totalCoins;
+    public Text? notEnoughCoinsText;
+    public float notEnoughCoinsDuration = 1.2f;
+    public float notEnoughCoinsFadeDuration = 0.6f;
+    public Text? noAdsAvailableText;
+    public float noAdsAvailableDuration = 2f;
+    public Text? freezeCounterText;
+    public int freezeDuration = 5;
+    public bool isFrozen;
+    public Template? destroyVFX;
+    public Template? freezeVFX;
+    public GameObject? powerPanel;
+    public float powerPanelInterval = 15f;
+    public float nextPowerTrigger;
+    public bool isPowerPanelActive;
+    public Button? skipButton;
+    public Text? skipUnavailableText;
+    public float skipUnavailableDuration = 1.5f;
+    public List<Button> disabledButtons = [];
+    public List<Ref<GameObject>> queuedClickedBalls = [];
+    public bool isAdPlaying;
+    public float _prevTimeScale = 1f;
+    public bool skipCustomerInProgress;
+    public bool destroyPowerInProgress;
+    public bool freezePowerInProgress;
+    public RoutineHandle freezeRoutine;
+    public Ref<GameObject> activeFreezeVfx;
+}

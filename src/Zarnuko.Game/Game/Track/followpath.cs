@@ -1,0 +1,170 @@
+using System.Numerics;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Track;
+
+/// <summary>
+/// One ball on the track: it rolls from waypoint to waypoint, keeps its distance behind the ball
+/// ahead, links with the balls it touches, and leaves the track for the serving target when the
+/// player taps it. Tap handling and the flight live in the second file of this class.
+/// </summary>
+public partial class followpath : Component
+{
+    /// <summary>A ball does not advance while it is closer than this to its forward ball.</summary>
+    public const float SpacingDistance = 0.6f;
+
+    /// <summary>A waypoint counts as reached once the ball is closer than this to it.</summary>
+    public const float ArrivalDistance = 0.05f;
+
+    public GameObject[] waypoints = [];
+    public float movespeed = 0.5f;
+    public int waypointindex;
+    public Ref<GameObject> backwardBall;
+    public Ref<GameObject> forwardBall;
+    public bool ismoving = true;
+    public bool goingToTarget;
+    public bool isFrozen;
+    public bool pausedByClick;
+    public Camera? mainCam;
+    public slotmanager? slotMgr;
+    public GAmeManagr? gameManager;
+    public int reservedSlotIndex = -1;
+
+    protected override void Start()
+    {
+        gameManager = Objects.Find<GAmeManagr>();
+        mainCam = Camera.Main;
+        if (waypoints.Length > 0 && waypointindex < waypoints.Length && waypoints[waypointindex] is { } start)
+        {
+            Transform.Position = start.Transform.Position;
+        }
+        slotMgr = Objects.Find<slotmanager>();
+        if (slotMgr is not null) slotMgr.OnSlotsRefreshed += HandleSlotsRefreshed;
+    }
+
+    protected override void Update()
+    {
+        HandleInput();
+        if (goingToTarget)
+        {
+            MoveToTarget();
+            return;
+        }
+        if (ismoving) Move();
+    }
+
+    public void Move()
+    {
+        if (forwardBall.Target is { } ahead &&
+            Vector3.Distance(Transform.Position, ahead.Transform.Position) < SpacingDistance)
+        {
+            return;
+        }
+
+        if (waypointindex < waypoints.Length)
+        {
+            var target = waypoints[waypointindex].Transform.Position;
+            Transform.Position = MoveTowards(Transform.Position, target, movespeed * Time.DeltaTime);
+            if (Vector3.Distance(Transform.Position, target) < ArrivalDistance) waypointindex++;
+        }
+
+        if (waypointindex < waypoints.Length) return;
+        ismoving = false;
+        if (goingToTarget || isFrozen) return;
+        Log.Info("❌ Ball end of path tak pohanch gayi!");
+        if (gameManager is null) return;
+        if (gameManager.totalCustomers < 1) gameManager.ShowSuccess();
+        else gameManager.ShowFailed();
+    }
+
+    /// <summary>Stops every ball ahead of this picked ball and cuts the chain at it.</summary>
+    public void StopAllForwardChains()
+    {
+        var visited = new HashSet<GameObject>();
+        var current = forwardBall.Target;
+        while (current is not null && visited.Add(current))
+        {
+            var ball = current.GetComponent<followpath>();
+            if (ball is null) break;
+            if (!ball.isFrozen)
+            {
+                ball.pausedByClick = true;
+                ball.ismoving = false;
+            }
+            current = ball.forwardBall.Target;
+        }
+
+        if (backwardBall.Target?.GetComponent<followpath>() is { } behind && behind.forwardBall.Is(GameObject))
+        {
+            behind.forwardBall = Ref<GameObject>.Empty;
+        }
+        if (forwardBall.Target?.GetComponent<followpath>() is { } front && front.backwardBall.Is(GameObject))
+        {
+            front.backwardBall = Ref<GameObject>.Empty;
+        }
+    }
+
+    /// <summary>The resume walk: restarts stopped balls from <paramref name="ball"/> forwards while they have room.</summary>
+    public void ResumeForwardChain(GameObject? ball, HashSet<GameObject>? visited)
+    {
+        visited ??= [];
+        while (ball is not null && visited.Add(ball))
+        {
+            var fp = ball.GetComponent<followpath>();
+            if (fp is null || fp.isFrozen || fp.ismoving) return;
+            if (fp.forwardBall.Target is { } ahead &&
+                Vector3.Distance(ball.Transform.Position, ahead.Transform.Position) < SpacingDistance)
+            {
+                fp.ismoving = false;
+                return;
+            }
+            fp.pausedByClick = false;
+            fp.ismoving = true;
+            ball = fp.forwardBall.Target;
+        }
+    }
+
+    public void ResumeChain() => ResumeForwardChain(GameObject, null);
+
+    /// <summary>Delivered balls, and balls still flying, go when the customer has left the counter.</summary>
+    public void HandleSlotsRefreshed()
+    {
+        if (slotMgr is null) return;
+        var parent = Transform.Parent?.GameObject;
+        if (parent is null) return;
+        if (parent == slotMgr.cupTarget || parent == slotMgr.coneTarget) Objects.Destroy(GameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var otherBall = other.GameObject.GetComponent<followpath>();
+        if (otherBall is null || isFrozen || otherBall.isFrozen) return;
+        if (Transform.Position.Z < other.Transform.Position.Z)
+        {
+            forwardBall = other.GameObject;
+            otherBall.backwardBall = GameObject;
+        }
+        else
+        {
+            backwardBall = other.GameObject;
+            otherBall.forwardBall = GameObject;
+            ResumeForwardChain(GameObject, null);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (slotMgr is null || slotMgr.IsDestroyed) return;
+        if (reservedSlotIndex == -1) slotMgr.ReleaseReservationByReserver(GameObject);
+        else slotMgr.ReleaseReservation(reservedSlotIndex);
+        slotMgr.OnSlotsRefreshed -= HandleSlotsRefreshed;
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        if (distance <= maxStep || maxStep < 0f || distance == 0f) return to;
+        return from + delta / distance * maxStep;
+    }
+}

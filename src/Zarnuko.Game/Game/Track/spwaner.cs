@@ -1,0 +1,147 @@
+using System.Numerics;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Track;
+
+/// <summary>
+/// Creates the balls at the start of the path, one per interval of real time, leaning towards
+/// the colours the customers at the counter need, and links each behind the one before.
+/// </summary>
+public class spwaner : Component
+{
+    public Template[] sphere = [];
+    public GameObject[] waypoints = [];
+    public float spwantime = 1f;
+    public float timer;
+    public Ref<GameObject> lastSpawnedBall;
+    public bool isSpawningPaused;
+    public slotmanager? slotManager;
+    public GAmeManagr? gameManager;
+    public readonly string[] knownTags = ["Red", "Yellow", "White", "black"];
+
+    /// <summary>Below this draw the ball takes a colour the serving customer still needs.</summary>
+    private const float ActiveColourOdds = 0.7f;
+
+    // Colour tests in the tint read-back: squared distance below 0.00001².
+    private const float TintTolerance = 9.99999944e-11f;
+
+    private static readonly Color[] KnownTints =
+    [
+        new(1f, 0f, 0f, 1f),
+        new(1f, 0.92156863f, 0.015686275f, 1f),
+        new(1f, 1f, 1f, 1f),
+        new(0f, 0f, 0f, 1f),
+    ];
+
+    protected override void Start()
+    {
+        gameManager = Objects.Find<GAmeManagr>();
+        if (sphere.Length == 0) Log.Error("spwaner: no ball templates set in the level — no balls will be spawned.");
+        if (waypoints.Length == 0) Log.Error("spwaner: no waypoints set in the level — no balls will be spawned.");
+    }
+
+    protected override void Update()
+    {
+        if (gameManager is not null && gameManager.IsFrozen()) return;
+        if (isSpawningPaused) return;
+        if (gameManager is not null && gameManager.IsObjectiveActive()) return;
+        if (Time.Scale == 0f) return;
+
+        timer += Time.UnscaledDeltaTime;
+        if (timer > spwantime)
+        {
+            SpawnSphere();
+            timer = 0f;
+        }
+    }
+
+    public void SpawnSphere()
+    {
+        if (gameManager is not null && gameManager.IsFrozen()) return;
+
+        var active = GetActiveTags();
+        var waiting = GetWaitingTags();
+        var r = Rng.Value;
+
+        Template? template = null;
+        if (r < ActiveColourOdds && active.Count > 0) template = FindTemplateByTag(active[Rng.Range(0, active.Count)]);
+        else if (waiting.Count > 0) template = FindTemplateByTag(waiting[Rng.Range(0, waiting.Count)]);
+        else if (active.Count > 0) template = FindTemplateByTag(active[Rng.Range(0, active.Count)]);
+
+        if (template is null && sphere.Length > 0) template = sphere[Rng.Range(0, sphere.Length)];
+        if (template is null || waypoints.Length == 0 || waypoints[0] is null) return;
+
+        var ball = Objects.Instantiate(template, waypoints[0].Transform.Position, Quaternion.Identity);
+        var path = ball.GetComponent<followpath>();
+        if (path is null)
+        {
+            Log.Error($"spwaner: template '{template.Name}' has no followpath — the ball cannot roll.");
+            return;
+        }
+        path.waypoints = waypoints;
+        if (lastSpawnedBall.Target is { } previous)
+        {
+            path.forwardBall = previous;
+            var previousPath = previous.GetComponent<followpath>();
+            if (previousPath is not null) previousPath.backwardBall = ball;
+        }
+        lastSpawnedBall = ball;
+    }
+
+    public List<string> GetActiveTags()
+    {
+        var tags = new List<string>(knownTags.Length);
+        if (slotManager is null) return tags;
+        foreach (var tag in knownTags)
+        {
+            if (slotManager.HasColor(tag)) tags.Add(tag);
+        }
+        return tags;
+    }
+
+    public List<string> GetWaitingTags()
+    {
+        var tags = new List<string>(knownTags.Length);
+        if (slotManager?.waitingSlots is not { } slots) return tags;
+        foreach (var image in slots)
+        {
+            if (image is null || image.IsDestroyed || !image.GameObject.ActiveInHierarchy) continue;
+            var tag = ColorToTag(image.Color);
+            if (!string.IsNullOrEmpty(tag) && !tags.Contains(tag)) tags.Add(tag);
+        }
+        return tags;
+    }
+
+    public Template? FindTemplateByTag(string tag)
+    {
+        foreach (var template in sphere)
+        {
+            if (template is not null && string.Equals(template.Tag, tag, StringComparison.Ordinal)) return template;
+        }
+        return null;
+    }
+
+    public void PauseSpawning()
+    {
+        isSpawningPaused = true;
+        Log.Info("Spawner paused.");
+    }
+
+    public void ResumeSpawning()
+    {
+        isSpawningPaused = false;
+        Log.Info("Spawner resumed.");
+    }
+
+    /// <summary>The colour name whose tint matches <paramref name="c"/>, or an empty string.</summary>
+    private string ColorToTag(Color c)
+    {
+        for (var i = 0; i < KnownTints.Length; i++)
+        {
+            var t = KnownTints[i];
+            float dr = c.R - t.R, dg = c.G - t.G, db = c.B - t.B, da = c.A - t.A;
+            if (dr * dr + dg * dg + db * db + da * da < TintTolerance) return knownTags[i];
+        }
+        return "";
+    }
+}

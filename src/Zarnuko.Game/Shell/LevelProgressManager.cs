@@ -1,0 +1,51 @@
+using Zarnuko.Platform;
+
+namespace Zarnuko.Shell;
+
+/// <summary>
+/// The player's saved progress: the level scene played last and the one cleared last, both as
+/// build indices (0 splash, 1 main menu, 2 on the levels in play order). The menu's Play button
+/// resumes from these.
+/// </summary>
+public static class LevelProgressManager
+{
+    public const string KEY_LAST_PLAYED = "ZK_LastPlayedLevel";
+    public const string KEY_LAST_CLEARED = "ZK_LastClearedLevel";
+
+    private const int None = -1;
+
+    public static void SaveLastPlayed(int sceneIndex)
+    {
+        Prefs.SetInt(KEY_LAST_PLAYED, sceneIndex);
+        Prefs.Save();
+    }
+
+    public static void SaveLevelCleared(int sceneIndex)
+    {
+        Prefs.SetInt(KEY_LAST_CLEARED, sceneIndex);
+        Prefs.Save();
+    }
+
+    /// <summary>The level scene played last, or -1 before the first level was ever started.</summary>
+    public static int GetLastPlayed() => Prefs.GetInt(KEY_LAST_PLAYED, None);
+
+    /// <summary>The level scene cleared last, or -1 before the first win.</summary>
+    public static int GetLastCleared() => Prefs.GetInt(KEY_LAST_CLEARED, None);
+
+    /// <summary>
+    /// The scene Play should start: 0 when the build has nothing to play, 1 for "from the first
+    /// level", otherwise the unfinished level or the one after the level just cleared.
+    /// </summary>
+    public static int GetResumeSceneIndex()
+    {
+        var count = Scenes.Count;
+        if (count < 2) return 0;
+        var played = GetLastPlayed();
+        var cleared = GetLastCleared();
+        // A saved index past the end comes from a build that had more levels; start over.
+        if (played < 1 || played >= count) return 1;
+        if (played != cleared) return played;
+        // After the last level has been won the game goes round again from the first one.
+        return played + 1 < count ? played + 1 : 1;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Shell;
+
+/// <summary>
+/// The main menu: a line naming the level Play will start, the Play button that resumes the
+/// player's progress and the Quit button.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    private const string FirstPlayFormat = "Play Level {0}";
+    private const string NextLevelFormat = "Continue → Level {0} (next)";
+    private const string ResumeFormat = "Resume Level {0}";
+    private const int FirstLevelScene = 2;
+    private const int MinimumPlayableScenes = 3;
+
+    public Text? playInfoText;
+
+    protected override void Start()
+    {
+        // Advertising start-up (initialisation, then the banner) comes right after the label
+        // once the ad facade is part of the game; without it there is nothing to start.
+        UpdatePlayInfo();
+    }
+
+    public void UpdatePlayInfo()
+    {
+        if (playInfoText is null) return;
+        var resume = LevelProgressManager.GetResumeSceneIndex();
+        if (resume == 0)
+        {
+            playInfoText.Value = "No levels available";
+            return;
+        }
+        var cleared = LevelProgressManager.GetLastCleared();
+        var played = LevelProgressManager.GetLastPlayed();
+        var format = played == -1 ? FirstPlayFormat
+            : cleared == played ? NextLevelFormat
+            : ResumeFormat;
+        playInfoText.Value = string.Format(CultureInfo.InvariantCulture, format, resume);
+    }
+
+    public void PlayButton()
+    {
+        var target = LevelProgressManager.GetResumeSceneIndex();
+        if (target <= 1)
+        {
+            if (Scenes.Count < MinimumPlayableScenes)
+            {
+                Log.Warning("PlayButton: no valid level scenes in build settings (need at least 3 scenes: splash, main, level1).");
+                return;
+            }
+            target = FirstLevelScene;
+        }
+        Time.Scale = 1f;
+        // With no ad facade there is no interstitial to wait for, so the level loads at once.
+        Scenes.Load(target);
+    }
+
+    public void QuitButton() => App.Quit();
+}
