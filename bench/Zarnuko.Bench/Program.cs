@@ -1,1 +1,38 @@
-return 0;
+using System.Diagnostics;
+using System.Text.Json;
+using Zarnuko.Bench;
+using Zarnuko.Platform;
+
+// Start-up first, while nothing is compiled yet: that is what a player waits for.
+var startWatch = Stopwatch.StartNew();
+var firstEngine = new Engine(new EngineOptions { Seed = 1 });
+BallField.Build(100);
+firstEngine.Step(1f / 60f);
+var startUpMs = startWatch.Elapsed.TotalMilliseconds;
+
+var figures = new[] { 100, 1_000, 10_000 }.Select(n => FrameCost.Measure(n, warmUpFrames: 120, frames: 400)).ToList();
+var small = figures[0];
+var large = figures[^1];
+
+using var output = Console.OpenStandardOutput();
+using var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+json.WriteStartObject();
+json.WriteStartArray("frame_cost");
+foreach (var f in figures)
+{
+    json.WriteStartObject();
+    json.WriteNumber("balls", f.Balls);
+    json.WriteNumber("mean_us", Math.Round(f.MeanMicroseconds, 2));
+    json.WriteNumber("median_us", Math.Round(f.MedianMicroseconds, 2));
+    json.WriteNumber("bytes_per_frame", Math.Round(f.BytesPerFrame, 2));
+    json.WriteNumber("touching_pairs", f.TouchingPairs);
+    json.WriteEndObject();
+}
+json.WriteEndArray();
+json.WriteNumber("cost_ratio_10000_to_100_mean", Math.Round(large.MeanMicroseconds / small.MeanMicroseconds, 1));
+json.WriteNumber("cost_ratio_10000_to_100_median", Math.Round(large.MedianMicroseconds / small.MedianMicroseconds, 1));
+json.WriteNumber("max_bytes_per_steady_frame", Math.Round(figures.Max(f => f.BytesPerFrame), 2));
+json.WriteNumber("startup_to_first_frame_ms", Math.Round(startUpMs, 2));
+json.WriteEndObject();
+json.Flush();
+output.WriteByte((byte)'\n');

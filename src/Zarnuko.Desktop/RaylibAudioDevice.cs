@@ -23,6 +23,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device, or null when the machine has no sound output.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AlsaDiagnostics.Silence();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioDevice();
         CloseAudioDevice();

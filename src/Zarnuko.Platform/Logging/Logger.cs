@@ -1,14 +1,27 @@
 namespace Zarnuko.Platform;
 
-/// <summary>The game's log: three levels, exact text, any number of sinks.</summary>
+/// <summary>
+/// The game's log: three levels, exact text, any number of sinks. Lines written before the host
+/// attaches its first sink (a damaged settings file found while the engine is built) are kept and
+/// handed to each sink as it is added, so they are not lost.
+/// </summary>
 public sealed class Logger
 {
+    private const int EarlyLineLimit = 256;
+
     private readonly List<ILogSink> _sinks = [];
+    private readonly List<(LogLevel Level, string Message)> _earlyLines = [];
     private readonly Lock _gate = new();
+    private bool _hadSink;
 
     public void AddSink(ILogSink sink)
     {
-        lock (_gate) _sinks.Add(sink);
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+            _hadSink = true;
+            foreach (var (level, message) in _earlyLines) Deliver(sink, level, message);
+        }
     }
 
     public void RemoveSink(ILogSink sink)
@@ -26,17 +39,24 @@ public sealed class Logger
     {
         lock (_gate)
         {
-            foreach (var sink in _sinks)
+            if (!_hadSink)
             {
-                try
-                {
-                    sink.Write(level, message);
-                }
-                catch (IOException)
-                {
-                    // A full disk or a closed console must not stop the game.
-                }
+                if (_earlyLines.Count < EarlyLineLimit) _earlyLines.Add((level, message));
+                return;
             }
+            foreach (var sink in _sinks) Deliver(sink, level, message);
+        }
+    }
+
+    private static void Deliver(ILogSink sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+        catch (IOException)
+        {
+            // A full disk or a closed console must not stop the game.
         }
     }
 }

@@ -122,8 +122,9 @@ public sealed class KeyValueStore
             }
             foreach (var (k, v) in loaded) _entries[k] = v;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException
-                                      or UnauthorizedAccessException)
+        // ArgumentException: the same key written twice.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException
+                                      or IOException or UnauthorizedAccessException)
         {
             MoveAside(e.Message);
         }

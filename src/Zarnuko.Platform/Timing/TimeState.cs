@@ -15,8 +15,11 @@ public sealed class TimeState
         set => _scale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>
+    /// Scaled seconds of the current frame. It follows the scale at once, so a component that
+    /// stops time stops everything that runs after it in the same frame.
+    /// </summary>
+    public float DeltaTime => UnscaledDeltaTime * _scale;
 
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -33,7 +36,6 @@ public sealed class TimeState
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _scale;
         UnscaledTime += unscaledDelta;
         ScaledTime += DeltaTime;
         FrameCount++;

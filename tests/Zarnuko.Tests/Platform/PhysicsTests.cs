@@ -106,7 +106,7 @@ public class PhysicsTests
 
         Assert.True(Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), out var hit));
         Assert.Same(near, hit.Collider);
-        Assert.True(Physics.Raycast(new Ray(new Vector3(0f, 0.4f, 0f), -Vector3.UnitZ), out var boxHit));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(-0.4f, 0f, 0f), -Vector3.UnitZ), out var boxHit));
         Assert.Equal("box", boxHit.GameObject.Name);
         Assert.Equal(5.5f, boxHit.Distance, 4);
     }

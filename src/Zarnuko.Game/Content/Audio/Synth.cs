@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zarnuko.Content;
 
 /// <summary>
@@ -17,12 +19,15 @@ internal static class Synth
 
     public static float MidiToHz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
+    // The mixing loops run once, at start-up, too briefly for tiered compilation to reach them:
+    // compile them optimized from the first call.
     /// <summary>
     /// Adds a note that starts at <paramref name="at"/> seconds, rises over <paramref name="attack"/>,
     /// dies away with time constant <paramref name="decay"/> (0 holds it) and glides exponentially
     /// to <paramref name="glideTo"/> Hz when that is set. <paramref name="partials"/> weighs the
     /// harmonics 1, 2, 3, …; none is a pure sine.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Note(float[] into, float at, float length, float hz, float gain,
         float attack = 0.005f, float decay = 0f, float glideTo = 0f, float[]? partials = null)
     {
@@ -77,6 +82,7 @@ internal static class Synth
     /// to <paramref name="cornerTo"/> Hz; low-pass keeps the rumble, high-pass the hiss. Noise
     /// held for <paramref name="hold"/> samples at a time turns gritty.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(float[] into, ref uint seed, float at, float length, float gain, float attack, float decay,
         float cornerFrom, float cornerTo, bool highPass = false, int hold = 1)
     {

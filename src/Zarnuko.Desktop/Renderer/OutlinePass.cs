@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using Zarnuko.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Zarnuko.Desktop.Renderer;
+
+/// <summary>
+/// Outlines of a constant width in pixels. A sphere's silhouette is a circle, so its outline is a
+/// ring drawn over the picture, crisp at any distance and seen even behind other things. Other
+/// solids get a slightly larger copy of themselves with its front faces culled, which shows only
+/// as a rim around them.
+/// </summary>
+internal sealed class OutlinePass(Meshes meshes, Materials materials)
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = [];
+    private readonly List<(Outline Outline, ShapeRenderer Shape)> _solids = [];
+
+    public void Clear()
+    {
+        _spheres.Clear();
+        _solids.Clear();
+    }
+
+    public void Add(Outline outline)
+    {
+        if (outline.OutlineWidth <= 0f || outline.OutlineColor.A <= 0f) return;
+        if (outline.GetComponent<ShapeRenderer>() is not { Enabled: true } shape) return;
+        (shape.Shape == Shape.Sphere ? _spheres : _solids).Add((outline, shape));
+    }
+
+    /// <summary>Inside the 3D pass, after the opaque solids.</summary>
+    public void DrawHulls(ViewInfo view)
+    {
+        if (_solids.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var (outline, shape) in _solids)
+        {
+            var t = shape.Transform;
+            var depth = Vector3.Dot(t.Position - view.Position, view.Camera.Forward);
+            if (depth <= 0f) continue;
+            var grow = 2f * view.WorldLengthOf(outline.OutlineWidth, depth);
+            var scale = t.LossyScale + new Vector3(grow);
+            var world = Meshes.Centring(shape.Shape) * Matrix4x4.CreateScale(scale) *
+                        Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            Materials.Draw(meshes.For(shape.Shape), materials.Flat, outline.OutlineColor.ToRaylib(), world);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>After the 3D pass, before the interface.</summary>
+    public void DrawRings(ViewInfo view)
+    {
+        foreach (var (outline, shape) in _spheres)
+        {
+            var t = shape.Transform;
+            var screen = view.Camera.WorldToScreenPoint(t.Position);
+            if (!(screen.Z > 0f)) continue;
+            var s = Vector3.Abs(t.LossyScale);
+            var radius = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f;
+            var distance = Vector3.Distance(t.Position, view.Position);
+            if (distance <= radius) continue;
+            var inner = view.PixelsPerUnitAtOne * radius / MathF.Sqrt(distance * distance - radius * radius);
+            var width = outline.OutlineWidth * view.ReferenceScale;
+            var segments = Math.Clamp((int)inner, 24, 96);
+            // Starting a pixel inside the ball hides its unsmoothed edge.
+            DrawRing(new Vector2(screen.X, screen.Y), inner - 1f, inner + width, 0f, 360f, segments,
+                outline.OutlineColor.ToRaylib());
+        }
+    }
+}

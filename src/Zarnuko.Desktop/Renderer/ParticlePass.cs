@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Desktop.Renderer;
+
+/// <summary>
+/// Bursts of small balls thrown up and out from their object, falling a little, shrinking and
+/// fading out over the burst's lifetime. Each particle's direction comes from the burst's seed,
+/// so the same burst looks the same in every frame.
+/// </summary>
+internal sealed class ParticlePass(Meshes meshes, Materials materials)
+{
+    private const float Gravity = 2.5f;
+
+    private readonly List<ParticleBurst> _bursts = [];
+
+    public void Clear() => _bursts.Clear();
+
+    public void Add(ParticleBurst burst) => _bursts.Add(burst);
+
+    public void Draw()
+    {
+        foreach (var burst in _bursts)
+        {
+            if (burst.Lifetime <= 0f || burst.Count <= 0) continue;
+            if (!burst.Looping && burst.Age >= burst.Lifetime) continue;
+            var age = burst.Looping ? burst.Age % burst.Lifetime : burst.Age;
+            var progress = age / burst.Lifetime;
+            var color = burst.Color.WithAlpha(burst.Color.A * (1f - progress * progress)).ToRaylib();
+            var size = Matrix4x4.CreateScale(burst.Size * (1f - 0.5f * progress));
+            var origin = burst.Transform.Position;
+            for (var i = 0; i < burst.Count; i++)
+            {
+                var (direction, speed) = Throw(burst.Seed, i);
+                var position = origin + direction * (burst.Speed * speed * age) - Vector3.UnitY * (0.5f * Gravity * age * age);
+                Materials.Draw(meshes.Sphere, materials.Lit, color, size * Matrix4x4.CreateTranslation(position));
+            }
+        }
+    }
+
+    /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
+    private static (Vector3 Direction, float Speed) Throw(int seed, int index)
+    {
+        var h = (uint)seed * 0x9E3779B1u ^ (uint)(index + 1) * 0x85EBCA77u;
+        float Next()
+        {
+            h ^= h >> 15;
+            h *= 0x2C1B3C6Du;
+            h ^= h >> 12;
+            h *= 0x297A2D39u;
+            h ^= h >> 15;
+            return (h & 0xFFFFFF) / (float)0x1000000;
+        }
+        var angle = Next() * MathF.Tau;
+        var up = 0.25f + 0.75f * Next();
+        var flat = MathF.Sqrt(1f - up * up);
+        var direction = new Vector3(flat * MathF.Cos(angle), up, flat * MathF.Sin(angle));
+        return (direction, 0.6f + 0.4f * Next());
+    }
+}

@@ -1,0 +1,146 @@
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Game;
+
+public class SpawnerTests
+{
+    private static Dictionary<string, int> SpawnMany(CounterFixture fixture, int count)
+    {
+        var tally = new Dictionary<string, int>();
+        for (var i = 0; i < count; i++)
+        {
+            fixture.Spawner.SpawnSphere();
+            var ball = fixture.Spawner.lastSpawnedBall.Target!;
+            tally[ball.Tag] = tally.GetValueOrDefault(ball.Tag) + 1;
+            fixture.World.Engine.Objects.DestroyImmediate(ball);
+        }
+        return tally;
+    }
+
+    /// <summary>Shows the waiting customer with exactly these tints (hidden slots for the rest).</summary>
+    private static void ShowWaiting(CounterFixture fixture, params Color?[] tints)
+    {
+        for (var i = 0; i < fixture.Counter.waitingSlots.Length; i++)
+        {
+            var slot = fixture.Counter.waitingSlots[i];
+            var tint = i < tints.Length ? tints[i] : null;
+            slot.GameObject.SetActive(tint is not null);
+            if (tint is { } c) slot.Color = c;
+        }
+    }
+
+    [Fact]
+    public void SevenInTenBallsTakeTheServingColourAndThreeTheWaitingOne()
+    {
+        using var world = new TestWorld(seed: 42);
+        var fixture = new CounterFixture(world, ["Red", "Red"]);
+        ShowWaiting(fixture, Color.Black, Color.Black);
+
+        var tally = SpawnMany(fixture, 4000);
+
+        Assert.Equal(4000, tally["Red"] + tally["black"]);
+        Assert.InRange(tally["Red"] / 4000.0, 0.67, 0.73);
+    }
+
+    [Fact]
+    public void WithNothingNeededEveryTemplateComesUpAlike()
+    {
+        using var world = new TestWorld(seed: 3);
+        var fixture = new CounterFixture(world, ["Red"]);
+        fixture.Counter.slots[0].RaycastTarget = false;
+        // An unlisted name tints grey, which reads back as no colour.
+        ShowWaiting(fixture, new Color(0.5f, 0.5f, 0.5f));
+
+        var tally = SpawnMany(fixture, 4000);
+
+        Assert.Equal(4, tally.Count);
+        Assert.All(tally.Values, n => Assert.InRange(n, 850, 1150));
+    }
+
+    [Fact]
+    public void EachNeededColourHasTheSameChanceHoweverManySlotsAskForIt()
+    {
+        using var world = new TestWorld(seed: 11);
+        var fixture = new CounterFixture(world, ["White", "White", "White", "Yellow"]);
+        ShowWaiting(fixture);
+
+        var tally = SpawnMany(fixture, 4000);
+
+        Assert.Equal(2, tally.Count);
+        Assert.InRange(tally["White"] / 4000.0, 0.46, 0.54);
+    }
+
+    [Fact]
+    public void ANewBallIsLinkedBehindTheLastOneUnlessThatOneIsGone()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        fixture.Spawner.SpawnSphere();
+        var first = fixture.Spawner.lastSpawnedBall.Target!;
+        fixture.Spawner.SpawnSphere();
+        var second = fixture.Spawner.lastSpawnedBall.Target!;
+
+        Assert.True(second.GetComponent<followpath>()!.forwardBall.Is(first));
+        Assert.True(first.GetComponent<followpath>()!.backwardBall.Is(second));
+        Assert.Same(fixture.Waypoints, second.GetComponent<followpath>()!.waypoints);
+
+        world.Engine.Objects.DestroyImmediate(second);
+        fixture.Spawner.SpawnSphere();
+        Assert.False(fixture.Spawner.lastSpawnedBall.Target!.GetComponent<followpath>()!.forwardBall.IsPresent);
+    }
+
+    public static TheoryData<string, Action<CounterFixture>> Holds => new()
+    {
+        { "time scale 0", _ => Time.Scale = 0f },
+        { "paused by an advertisement", f => f.Spawner.isSpawningPaused = true },
+        { "objective panel up", f => f.Level!.isObjectiveActive = true },
+        { "balls frozen", f => f.Level!.isFrozen = true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void NothingIsSpawnedAndTheTimerStandsWhile(string _, Action<CounterFixture> hold)
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        fixture.Spawner.spwantime = 1f;
+        var timer = fixture.Spawner.timer;
+        hold(fixture);
+
+        world.Run(3f);
+
+        Assert.Equal(timer, fixture.Spawner.timer);
+        Assert.Empty(Objects.FindAll<followpath>());
+    }
+
+    [Fact]
+    public void TheFirstBallComesAfterTheIntervalAndALongFrameSpawnsOnlyOne()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        fixture.Spawner.spwantime = 1f;
+        fixture.Spawner.timer = 0f;
+
+        world.Steps(59);
+        Assert.Empty(Objects.FindAll<followpath>());
+        world.Steps(3);
+        Assert.Single(Objects.FindAll<followpath>());
+
+        world.Step(5f);
+        Assert.Equal(2, Objects.FindAll<followpath>().Count);
+        Assert.Equal(0f, fixture.Spawner.timer);
+    }
+
+    [Fact]
+    public void ALevelWithoutTemplatesOrWaypointsSaysSoAndSpawnsNothing()
+    {
+        using var world = new TestWorld();
+        GameObject.Create("Spawner").AddComponent<spwaner>();
+        world.Run(3f);
+
+        Assert.Empty(Objects.FindAll<followpath>());
+        Assert.Contains(world.Logs.Messages(LogLevel.Error), m => m.Contains("no ball templates"));
+        Assert.Contains(world.Logs.Messages(LogLevel.Error), m => m.Contains("no waypoints"));
+    }
+}

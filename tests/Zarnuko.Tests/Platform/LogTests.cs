@@ -1,0 +1,99 @@
+using System.Text;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Platform;
+
+public class LogTests
+{
+    private sealed class BrokenSink : ILogSink
+    {
+        public int Attempts;
+
+        public void Write(LogLevel level, string message)
+        {
+            Attempts++;
+            throw new IOException("disk full");
+        }
+    }
+
+    public static TheoryData<LogLevel, string> Lines => new()
+    {
+        { LogLevel.Info, "🎉 Customer served → next one" },
+        { LogLevel.Warning, "⚠️ Not enough coins — showing a rewarded ad…" },
+        { LogLevel.Error, "Erreur réseau: 💥 \"quoted\" {0} {1}" },
+        { LogLevel.Info, "" },
+        { LogLevel.Info, "two\nlines\twith tab" },
+    };
+
+    private static void WriteThroughFacade(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Info: Log.Info(message); break;
+            case LogLevel.Warning: Log.Warning(message); break;
+            default: Log.Error(message); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void TheExactTextReachesEverySinkWithItsLevel(LogLevel level, string message)
+    {
+        using var world = new TestWorld();
+        var second = new MemoryLogSink();
+        world.Engine.Log.AddSink(second);
+
+        WriteThroughFacade(level, message);
+
+        Assert.Equal([(level, message)], world.Logs.Lines);
+        Assert.Equal([(level, message)], second.Lines);
+    }
+
+    [Fact]
+    public void ASinkThatFailsDoesNotStopTheOthers()
+    {
+        var broken = new BrokenSink();
+        var after = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(broken);
+        logger.AddSink(after);
+
+        logger.Error("one");
+        logger.Info("two");
+
+        Assert.Equal(2, broken.Attempts);
+        Assert.Equal([(LogLevel.Error, "one"), (LogLevel.Info, "two")], after.Lines);
+    }
+
+    [Fact]
+    public void LinesWrittenBeforeTheFirstSinkReachEverySinkAddedLater()
+    {
+        var logger = new Logger();
+        logger.Warning("settings file damaged");
+        var first = new MemoryLogSink();
+        logger.AddSink(first);
+        logger.Info("menu open");
+        var second = new MemoryLogSink();
+        logger.AddSink(second);
+
+        Assert.Equal([(LogLevel.Warning, "settings file damaged"), (LogLevel.Info, "menu open")], first.Lines);
+        Assert.Equal([(LogLevel.Warning, "settings file damaged")], second.Lines);
+    }
+
+    [Fact]
+    public void TheFileSinkKeepsTheTextExactlyInUtf8()
+    {
+        using var world = new TestWorld();
+        var path = Path.Combine(world.DataDir, "logs", "game.log");
+        using (var sink = new FileLogSink(path))
+        {
+            world.Engine.Log.AddSink(sink);
+            Log.Info("Level 3 cleared 🍦 → 120 coins");
+            Log.Error("Réseau B: échec");
+            world.Engine.Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(["[Info] Level 3 cleared 🍦 → 120 coins", "[Error] Réseau B: échec"], File.ReadAllLines(path, Encoding.UTF8));
+    }
+}

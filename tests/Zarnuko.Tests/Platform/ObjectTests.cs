@@ -1,0 +1,128 @@
+using System.Numerics;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Platform;
+
+public class ObjectTests
+{
+    private sealed class Controller : Component
+    {
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static void AssertSameTurn(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+
+    public static TheoryData<float, float> ParentPoses => new()
+    {
+        { 1f, 0f },
+        { 5f, 0f },
+        { 0.4f, 90f },
+        { 3f, 37f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParentPoses))]
+    public void ReparentingKeepsWorldPositionTurnAndSize(float parentScale, float parentYawDegrees)
+    {
+        using var world = new TestWorld();
+        var cup = GameObject.Create("cup", new Vector3(2f, 1f, -3f)).Transform;
+        cup.LocalScale = new Vector3(parentScale);
+        cup.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, parentYawDegrees * MathF.PI / 180f);
+        var ball = GameObject.Create("ball", new Vector3(4f, 0.5f, 1f)).Transform;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, 0f)), 0.7f);
+        ball.Rotation = turn;
+        ball.LocalScale = new Vector3(0.8f);
+
+        ball.SetParent(cup);
+
+        AssertNear(new Vector3(4f, 0.5f, 1f), ball.Position);
+        AssertSameTurn(turn, ball.Rotation);
+        AssertNear(new Vector3(0.8f), ball.LossyScale);
+        Assert.Same(cup, ball.Parent);
+
+        ball.SetParent(null);
+
+        AssertNear(new Vector3(4f, 0.5f, 1f), ball.Position);
+        AssertNear(new Vector3(0.8f), ball.LocalScale);
+    }
+
+    [Fact]
+    public void AChildMovesWithItsParent()
+    {
+        using var world = new TestWorld();
+        var cup = GameObject.Create("cup").Transform;
+        var ball = GameObject.Create("ball", new Vector3(1f, 0f, 0f)).Transform;
+        ball.SetParent(cup);
+
+        cup.Position = new Vector3(0f, 0f, 5f);
+        cup.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        cup.LocalScale = new Vector3(2f);
+
+        AssertNear(new Vector3(0f, 0f, 3f), ball.Position);
+        AssertNear(new Vector3(0f, 0f, 3f), Vector3.Transform(Vector3.Zero, ball.LocalToWorld));
+    }
+
+    [Fact]
+    public void AnObjectCannotBecomeItsOwnAncestor()
+    {
+        using var world = new TestWorld();
+        var a = GameObject.Create("a").Transform;
+        var b = GameObject.Create("b", a).Transform;
+
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        Assert.Same(a, b.Parent);
+    }
+
+    [Fact]
+    public void HidingAParentHidesItsChildren()
+    {
+        using var world = new TestWorld();
+        var panel = GameObject.Create("panel");
+        var button = GameObject.Create("button", panel.Transform);
+
+        panel.SetActive(false);
+        Assert.True(button.ActiveSelf);
+        Assert.False(button.ActiveInHierarchy);
+        panel.SetActive(true);
+
+        Assert.True(button.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void FindSeesShownObjectsUnlessAskedForHiddenOnes()
+    {
+        using var world = new TestWorld();
+        var hiddenRoot = GameObject.Create("hidden panel");
+        var hidden = GameObject.Create("inside", hiddenRoot.Transform).AddComponent<Controller>();
+        hiddenRoot.SetActive(false);
+        var shown = GameObject.Create("shown").AddComponent<Controller>();
+
+        Assert.Same(shown, Objects.Find<Controller>());
+        Assert.Same(hidden, Objects.Find<Controller>(includeInactive: true));
+        Assert.Equal([shown], Objects.FindAll<Controller>());
+        Assert.Equal([hidden, shown], Objects.FindAll<Controller>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AnInstantiatedTemplateCarriesItsNameTagPlaceAndParent()
+    {
+        using var world = new TestWorld();
+        var path = GameObject.Create("path", new Vector3(0f, 0f, 10f)).Transform;
+        var red = new Template("Ball Red", "Red", go => go.AddComponent<SphereCollider>());
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+
+        var ball = Objects.Instantiate(red, new Vector3(1f, 2f, 3f), turn, path);
+
+        Assert.Equal("Ball Red", ball.Name);
+        Assert.True(ball.CompareTag("Red"));
+        Assert.False(ball.CompareTag("red"));
+        AssertNear(new Vector3(1f, 2f, 3f), ball.Transform.Position);
+        AssertSameTurn(turn, ball.Transform.Rotation);
+        Assert.Same(path, ball.Transform.Parent);
+        Assert.NotNull(ball.GetComponent<Collider>());
+    }
+}
