@@ -11,6 +11,9 @@ public static class HostLoop
 {
     private const float MaxFrameDelta = 0.1f;
 
+    // Room a desktop keeps for its title bar and panels.
+    private const int MonitorMargin = 64;
+
     public static int Run(DesktopOptions options)
     {
         // The game reports what matters itself; raylib's start-up chatter would bury it.
@@ -79,11 +82,9 @@ public static class HostLoop
     /// <summary>Shrinks the window on a monitor too short for it, keeping the portrait shape.</summary>
     private static void FitToMonitor()
     {
-        var monitor = GetCurrentMonitor();
-        var available = GetMonitorHeight(monitor) * 0.9f;
-        if (available <= 0f || available >= GameSession.DefaultHeight) return;
-        var scale = available / GameSession.DefaultHeight;
-        SetWindowSize((int)(GameSession.DefaultWidth * scale), (int)available);
+        var available = GetMonitorHeight(GetCurrentMonitor()) - MonitorMargin;
+        if (available <= 0 || available >= GameSession.DefaultHeight) return;
+        SetWindowSize(GameSession.DefaultWidth * available / GameSession.DefaultHeight, available);
     }
 
     private static void ReportFrameTime(Logger log, (int Count, double Seconds) frames)

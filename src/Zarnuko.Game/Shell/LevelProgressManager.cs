@@ -43,7 +43,7 @@ public static class LevelProgressManager
         var played = GetLastPlayed();
         var cleared = GetLastCleared();
         // A saved index past the end comes from a build that had more levels; start over.
-        if (played < 1 || played > count) return 1;
+        if (played < 1 || played >= count) return 1;
         if (played != cleared) return played;
         // After the last level has been won the game goes round again from the first one.
         return played + 1 < count ? played + 1 : 1;

@@ -17,12 +17,12 @@ public sealed class SfxManager : Component
     private static Engine? _instanceEngine;
 
     /// <summary>
-    /// The live manager, or null when there is none. A manager left behind by an engine that is no
-    /// longer running (a finished test, a restarted game) does not count.
+    /// The live manager, or null when there is none. A destroyed manager lets go of it; one left
+    /// behind by an engine that no longer runs (a finished test, a restarted game) does not count.
     /// </summary>
     public static SfxManager? Instance
     {
-        get => _instance is { IsDestroyed: false } && ReferenceEquals(_instanceEngine, Engine.Current) ? _instance : null;
+        get => ReferenceEquals(_instanceEngine, Engine.Current) ? _instance : null;
         private set
         {
             _instance = value;

@@ -70,16 +70,18 @@ public class SfxManagerTests
         Assert.All(sfx.sfxPool.Append(sfx.sfxSource!), s => Assert.Equal(1f, s.Volume));
 
         sfx.SetMusicVolume(1.5f);
-        sfx.SetSfxVolume(-0.5f);
-        Assert.Equal((0f, 1f), (sfx.sfxVolume, sfx.musicVolume));
+        Assert.Equal(1f, sfx.musicVolume);
         Assert.Equal(1f, sfx.musicSource.Volume);
+        Assert.Equal(1f, OnDisk(first).GetFloat("ZK_MusicVol"));
+
+        sfx.SetSfxVolume(-0.5f);
+        Assert.Equal(0f, sfx.sfxVolume);
         Assert.All(sfx.sfxPool.Append(sfx.sfxSource!), s => Assert.Equal(0f, s.Volume));
+        Assert.Equal(0f, OnDisk(first).GetFloat("ZK_SfxVol", -1f));
 
         sfx.SetSfxVolume(0.25f);
         sfx.SetMusicVolume(float.NaN);
         Assert.Equal((0.25f, 1f), (sfx.sfxVolume, sfx.musicVolume));
-        var onDisk = new KeyValueStore(new Logger(), first.StorePath);
-        Assert.Equal((0.25f, 1f), (onDisk.GetFloat("ZK_SfxVol"), onDisk.GetFloat("ZK_MusicVol")));
 
         // The next run reads the same saved settings; the first run's manager is no longer live.
         using var second = new TestWorld(dataDir: first.DataDir);
@@ -104,8 +106,8 @@ public class SfxManagerTests
         Assert.Same(SoundBank.Music, music.Clip);
 
         world.Run(1f);
-        sfx.PlayMusic();
         var playedFor = music.PlaybackTime;
+        sfx.PlayMusic();
         world.Engine.Scenes.Load(0);
         world.Step();
 
@@ -145,6 +147,8 @@ public class SfxManagerTests
         Assert.NotSame(first, next);
         Assert.True(next.IsMusicPlaying());
     }
+
+    private static KeyValueStore OnDisk(TestWorld world) => new(new Logger(), world.StorePath);
 
     /// <summary>Remembers what each effect source was asked to sound and how loud.</summary>
     private sealed class RecordingDevice : IAudioDevice

@@ -8,7 +8,8 @@ namespace Zarnuko.Content.SceneBuilders;
 /// <summary>The 3D scenery behind the splash and the menu: a cone with a stack of scoops that bob gently.</summary>
 public static class Backdrop
 {
-    public static void Build(Vector3 coneAt)
+    /// <summary>The stack stands on a cone at <paramref name="coneAt"/>, drawn at <paramref name="size"/> times its full size.</summary>
+    public static void Build(Vector3 coneAt, float size = 1f)
     {
         var camera = GameObject.Create("Main Camera", new Vector3(0f, 1.2f, 9f), tag: Camera.MainCameraTag)
             .AddComponent<Camera>();
@@ -17,7 +18,7 @@ public static class Backdrop
         camera.LookAt(new Vector3(0f, 0.4f, 0f));
 
         var cone = GameObject.Create("Cone", coneAt);
-        cone.Transform.LocalScale = new Vector3(1.3f, 2.2f, 1.3f);
+        cone.Transform.LocalScale = new Vector3(1.3f, 2.2f, 1.3f) * size;
         cone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var coneShape = cone.AddComponent<ShapeRenderer>();
         coneShape.Shape = Shape.Cone;
@@ -26,13 +27,13 @@ public static class Backdrop
         for (var i = 0; i < BallTemplates.Colours.Length; i++)
         {
             var (_, tint) = BallTemplates.Colours[i];
-            var at = coneAt + new Vector3((i % 2 == 0 ? -0.18f : 0.18f), 1.45f + i * 0.78f, 0f);
+            var at = coneAt + new Vector3(i % 2 == 0 ? -0.18f : 0.18f, 1.45f + i * 0.78f, 0f) * size;
             var scoop = GameObject.Create("Scoop " + i, at);
-            scoop.Transform.LocalScale = new Vector3(1.05f);
+            scoop.Transform.LocalScale = new Vector3(1.05f * size);
             var shape = scoop.AddComponent<ShapeRenderer>();
             shape.Shape = Shape.Sphere;
             shape.Color = tint;
-            Tweens.Move(scoop.Transform, at + new Vector3(0f, 0.12f, 0f), 1.1f + 0.15f * i)
+            Tweens.Move(scoop.Transform, at + new Vector3(0f, 0.12f * size, 0f), 1.1f + 0.15f * i)
                 .SetEase(Ease.InQuad).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         }
     }

@@ -11,6 +11,9 @@ public sealed class LevelWorld
     /// <summary>The table stands just beyond the end of the path, across the top of the view.</summary>
     public const float TableZ = 10.6f;
 
+    /// <summary>Height of the balls' centres: they sit in the track bed, just clear of the floor.</summary>
+    public const float BallHeight = 0.2f;
+
     private LevelWorld(GameObject[] waypoints, GameObject tableCup, GameObject tableCone, GameObject cupTarget,
         GameObject coneTarget)
     {
@@ -33,11 +36,11 @@ public sealed class LevelWorld
 
     public static LevelWorld Build(LevelData level)
     {
-        var camera = GameObject.Create("Main Camera", new Vector3(0f, 12.5f, -4.2f), tag: Camera.MainCameraTag)
+        var camera = GameObject.Create("Main Camera", new Vector3(0f, 15.5f, -5.5f), tag: Camera.MainCameraTag)
             .AddComponent<Camera>();
-        camera.FieldOfView = 52f;
+        camera.FieldOfView = 50f;
         camera.Background = Palette.Sky;
-        camera.LookAt(new Vector3(0f, 0f, 5.2f));
+        camera.LookAt(new Vector3(0f, 0f, 6.3f));
 
         Solid("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
 
@@ -45,16 +48,18 @@ public sealed class LevelWorld
         var path = GameObject.Create("Path");
         for (var i = 0; i < waypoints.Length; i++)
         {
-            waypoints[i] = GameObject.Create("Waypoint " + i, level.Path[i], path.Transform);
+            waypoints[i] = GameObject.Create("Waypoint " + i, level.Path[i] + Vector3.UnitY * BallHeight, path.Transform);
         }
+        // The line through the waypoints is a thin guide; the balls roll in a bed laid under it.
         var line = path.AddComponent<LineRenderer>();
-        line.Width = 0.72f;
-        line.Color = Palette.PathStripe;
+        line.Width = 0.14f;
+        line.Color = Palette.PathGuide;
         path.AddComponent<pathdrawer>().waypoints = waypoints;
+        TrackBed(level.Path);
 
-        Solid("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.15f, 0f), new Vector3(0.95f, 0.12f, 0.95f),
+        Solid("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             Palette.Mint);
-        Solid("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.17f, 0f), new Vector3(0.95f, 0.06f, 0.95f),
+        Solid("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             new Color(0.25f, 0.16f, 0.18f));
 
         Solid("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
@@ -78,6 +83,15 @@ public sealed class LevelWorld
         coneTarget.Transform.LocalScale = new Vector3(40f);
 
         return new LevelWorld(waypoints, tableCup, tableCone, cupTarget, coneTarget);
+    }
+
+    private static void TrackBed(Vector3[] path)
+    {
+        var bed = GameObject.Create("Track Bed").AddComponent<LineRenderer>();
+        bed.Width = 0.8f;
+        bed.Color = Palette.PathStripe;
+        bed.PositionCount = path.Length;
+        for (var i = 0; i < path.Length; i++) bed.SetPosition(i, path[i] + Vector3.UnitY * -0.22f);
     }
 
     private static GameObject Solid(string name, Shape shape, Vector3 position, Vector3 scale, Color color)

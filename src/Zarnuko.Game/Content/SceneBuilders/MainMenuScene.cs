@@ -11,7 +11,7 @@ public static class MainMenuScene
     public static void Build()
     {
         ShellObjects.CreateSoundManager();
-        Backdrop.Build(new Vector3(0f, -2.9f, -1f));
+        Backdrop.Build(new Vector3(0f, -0.8f, 0f), size: 0.62f);
 
         var canvas = UiKit.Canvas();
         UiKit.EventSystem();

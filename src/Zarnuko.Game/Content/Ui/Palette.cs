@@ -8,6 +8,7 @@ public static class Palette
     public static readonly Color Sky = new(0.99f, 0.90f, 0.86f);
     public static readonly Color Floor = new(0.98f, 0.80f, 0.74f);
     public static readonly Color PathStripe = new(0.99f, 0.96f, 0.90f);
+    public static readonly Color PathGuide = new(0.96f, 0.70f, 0.66f);
     public static readonly Color Counter = new(0.62f, 0.40f, 0.30f);
     public static readonly Color CounterTop = new(0.96f, 0.92f, 0.86f);
     public static readonly Color Panel = new(1f, 0.98f, 0.95f, 0.97f);

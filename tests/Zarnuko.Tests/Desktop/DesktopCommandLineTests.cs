@@ -1,0 +1,52 @@
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>The executable's flags, checked from outside as a player or a script meets them; no window is opened.</summary>
+public class DesktopCommandLineTests
+{
+    [Theory]
+    [InlineData("unknown flag '--foo'", "--foo")]
+    [InlineData("'--seed' needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("'--frames' needs a value", "--frames")]
+    [InlineData("'--frames' needs a number of at least 1", "--frames", "0")]
+    [InlineData("'--level' needs a number of at least 0", "--level=-1")]
+    [InlineData("'--demo' takes no value", "--demo=yes")]
+    [InlineData("unexpected argument 'level3'", "level3")]
+    [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    public void BadCommandLineGetsOneLineAndExitCodeTwo(string expected, params string[] args)
+    {
+        var run = DesktopExecutable.Run(args);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("zarnuko: ", line);
+        Assert.Contains(expected, line);
+        Assert.Equal("", run.StandardOutput);
+    }
+
+    [Fact]
+    public void HelpListsEveryFlag()
+    {
+        var run = DesktopExecutable.Run("--help");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--demo" })
+        {
+            Assert.Contains(flag, run.StandardOutput);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HeadlessRunStepsItsFramesAndSavesSettings(bool demo)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--frames", "30", "--seed", "7", "--data-dir", temp.Path];
+
+        var run = DesktopExecutable.Run(demo ? [.. args, "--demo"] : args);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.ErrorLines);
+        Assert.True(File.Exists(temp.File("prefs.json")), "The settings were not saved when the run ended.");
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>
+/// The real game executable, run as a player would run it. The tests do not reference the
+/// window project (it brings native libraries), so it is built here, once, in the configuration
+/// the tests were built in.
+/// </summary>
+public static class DesktopExecutable
+{
+    private const string XvfbScreen = "-screen 0 1280x1024x24";
+    private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
+    private static readonly Lazy<string> Built = new(Build);
+
+    public static string RepositoryRoot { get; } = FindRepositoryRoot();
+
+    /// <summary>How a window can be opened here: on the display, under a virtual one, or not at all (with the reason).</summary>
+    public static (bool CanOpen, bool UseXvfb, string Reason) Display()
+    {
+        if (!OperatingSystem.IsLinux()) return (true, false, "");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return (true, false, "");
+        if (OnPath("xvfb-run")) return (true, true, "");
+        return (false, false, "no DISPLAY is set and xvfb-run is not installed");
+    }
+
+    /// <summary>Runs the game with no window of its own (bad flags, --help, --headless).</summary>
+    public static ProcessResult Run(params string[] args) => Start(Dotnet(), [Built.Value, .. args]);
+
+    /// <summary>Runs the game in a window, under a virtual display when there is no real one.</summary>
+    public static ProcessResult RunWindowed(params string[] args)
+    {
+        var (canOpen, useXvfb, reason) = Display();
+        if (!canOpen) throw new InvalidOperationException($"No window can be opened: {reason}.");
+        return useXvfb
+            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, Dotnet(), Built.Value, .. args])
+            : Start(Dotnet(), [Built.Value, .. args]);
+    }
+
+    private static string Build()
+    {
+        // The tests' own output folder is bin/<configuration>/<framework>/.
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        var project = Path.Combine(RepositoryRoot, "src", "Zarnuko.Desktop", "Zarnuko.Desktop.csproj");
+        var build = Start(Dotnet(), ["build", project, "-c", configuration, "-nologo", "-v:q", "-nodeReuse:false"], BuildLimit);
+        if (build.ExitCode != 0) throw new InvalidOperationException($"Building the game failed: {build}");
+        var dll = Path.Combine(RepositoryRoot, "src", "Zarnuko.Desktop", "bin", configuration, "net10.0", "Zarnuko.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("The game built, but its program is not where expected.", dll);
+    }
+
+    private static ProcessResult Start(string fileName, IEnumerable<string> args, TimeSpan? limit = null)
+    {
+        var info = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {fileName}.");
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A guard against a hung child, not a measurement.
+        if (!process.WaitForExit(limit ?? RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{fileName} {string.Join(' ', info.ArgumentList)}' did not finish.");
+        }
+        process.WaitForExit();
+        return new ProcessResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string Dotnet()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(dir => File.Exists(Path.Combine(dir, program)));
+
+    private static string FindRepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarnuko.slnx"))) return dir.FullName;
+        }
+        throw new DirectoryNotFoundException($"No Zarnuko.slnx above {AppContext.BaseDirectory}.");
+    }
+}

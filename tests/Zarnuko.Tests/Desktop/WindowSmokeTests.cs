@@ -1,0 +1,64 @@
+using Zarnuko.Content;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>
+/// Opens the real window on the showcase scene, lets it run, and reads back its last frame: the
+/// scoops must be there in their colours, the label must be dark text on its light panel, and
+/// the picture must be more than a cleared screen.
+/// </summary>
+public class WindowSmokeTests
+{
+    private const float ReferenceWidth = 540f;
+
+    [SkippableFact]
+    public void DemoWindowDrawsScoopsAndTheLabel()
+    {
+        var (canOpen, _, reason) = DesktopExecutable.Display();
+        if (!canOpen && Environment.GetEnvironmentVariable("CI") == "true")
+        {
+            Assert.Fail($"CI must run the window smoke test, but {reason}: install xvfb.");
+        }
+        Skip.IfNot(canOpen, $"No window can be opened here: {reason}.");
+
+        using var temp = new TempFolder();
+        var shot = temp.File(Path.Combine("shots", "demo.png"));
+        var run = DesktopExecutable.RunWindowed("--demo", "--frames", "120", "--screenshot", shot, "--data-dir", temp.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), $"No screenshot was written. {run}");
+
+        var image = PngReader.Read(shot);
+        // The window opens at the reference size or, on a short monitor, scaled down in proportion.
+        Assert.InRange(image.Width * 960f / 540f, image.Height - 2f, image.Height + 2f);
+        var scale = image.Width / ReferenceWidth;
+        var patch = Math.Max(5, (int)MathF.Round(9 * scale));
+
+        Assert.True(PixelChecks.HasSolidPatch(image, ScoopRed, patch), "No red scoop is visible.");
+        Assert.True(PixelChecks.HasSolidPatch(image, ScoopYellow, patch), "No yellow scoop is visible.");
+
+        var label = ScaledLabelRegion(scale);
+        var ink = PixelChecks.ShareIn(image, label, static p => p.Max < 110);
+        var paper = PixelChecks.ShareIn(image, label, static p => p.Min > 215);
+        Assert.InRange(ink, 0.005, 0.4);
+        Assert.True(paper > 0.5, $"The label's panel is not light: only {paper:P0} of it is.");
+
+        Assert.True(PixelChecks.CommonestColourShare(image) < 0.6, "The picture is mostly one flat colour.");
+    }
+
+    private static bool ScoopRed(Rgba p) => p.R >= 140 && p.G <= 60 && p.B <= 60;
+
+    private static bool ScoopYellow(Rgba p) => p.R >= 140 && p.G >= p.R * 0.75 && p.B <= 70;
+
+    /// <summary>Where the showcase puts its label, read from the scene itself at the reference size.</summary>
+    private static (int X, int Y, int Width, int Height) ScaledLabelRegion(float scale)
+    {
+        using var world = new TestWorld(withStoreFile: false);
+        DemoScene.Build();
+        world.Step();
+        var label = world.Engine.Objects.FindAll<Text>().Single(t => t.Value == DemoScene.Label);
+        var r = label.RectTransform!.ScreenRect;
+        return ((int)(r.X * scale), (int)(r.Y * scale), (int)(r.Width * scale), (int)(r.Height * scale));
+    }
+}
