@@ -61,8 +61,8 @@ public sealed class SfxManager : Component
         sfxSource = AddSource(loop: false, sfxVolume);
         for (var i = 0; i < poolSize; i++) sfxPool.Add(AddSource(loop: false, sfxVolume));
 
-        if (Prefs.HasKey(PREF_SFX)) sfxVolume = Prefs.GetFloat(PREF_SFX, sfxVolume);
-        if (Prefs.HasKey(PREF_MUSIC)) musicVolume = Prefs.GetFloat(PREF_MUSIC, musicVolume);
+        if (Prefs.HasKey(PREF_SFX)) sfxVolume = LoadVolume(PREF_SFX, sfxVolume);
+        if (Prefs.HasKey(PREF_MUSIC)) musicVolume = LoadVolume(PREF_MUSIC, musicVolume);
         ApplyVolumeSettings();
 
         if (musicAutoPlay && backgroundMusicClip is not null) PlayMusic();
@@ -121,6 +121,16 @@ public sealed class SfxManager : Component
     }
 
     public bool IsMusicPlaying() => musicSource is not null && musicSource.IsPlaying;
+
+    /// <summary>A saved volume, kept within 0 … 1: an edited or damaged file must not blast the speakers.</summary>
+    private static float LoadVolume(string key, float fallback)
+    {
+        var saved = Prefs.GetFloat(key, fallback);
+        if (saved is >= 0f and <= 1f) return saved;
+        var volume = float.IsNaN(saved) ? fallback : Math.Clamp(saved, 0f, 1f);
+        Log.Warning($"SfxManager: saved volume '{key}' = {saved} is outside 0 … 1; using {volume}.");
+        return volume;
+    }
 
     private void ApplyVolumeSettings()
     {

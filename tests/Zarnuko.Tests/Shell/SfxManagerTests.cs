@@ -93,6 +93,21 @@ public class SfxManagerTests
         Assert.All(next.sfxPool.Append(next.sfxSource!), s => Assert.Equal(0.25f, s.Volume));
     }
 
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(-2f, 0f)]
+    public void ASavedVolumeOutsideTheRangeIsClampedWithAWarning(float saved, float used)
+    {
+        using var world = new TestWorld();
+        Prefs.SetFloat(SfxManager.PREF_MUSIC, saved);
+
+        var sfx = ShellObjects.CreateSoundManager().GetComponent<SfxManager>()!;
+
+        Assert.Equal(used, sfx.musicVolume);
+        Assert.Equal(used, sfx.musicSource!.Volume);
+        Assert.Contains(world.Logs.Messages(LogLevel.Warning), m => m.Contains("ZK_MusicVol"));
+    }
+
     [Fact]
     public void ReloadingItsSceneKeepsTheManagerAndTheRunningMusic()
     {
