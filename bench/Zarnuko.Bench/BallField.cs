@@ -5,19 +5,20 @@ namespace Zarnuko.Bench;
 
 /// <summary>
 /// Balls laid out like a level's path: a long band along z, a few lanes across x, each ball
-/// overlapping the ones beside and ahead of it. Lanes roll at slightly different speeds, so
-/// contacts keep starting and ending. Balls are created in shuffled order, as a spawner and
-/// the destroy power leave them after a while.
+/// overlapping or almost overlapping the ones beside and ahead of it. The motion is periodic,
+/// so a field has the same contacts per ball however long it has run and whatever its size.
 /// </summary>
 internal static class BallField
 {
     private const int Lanes = 4;
-    private const float Spacing = 0.9f;
+    private const float LaneSpacing = 0.9f;
+    private const float RowSpacing = 0.95f;
 
-    public static void Build(int count, int seed = 17)
+    /// <summary>Builds the field; balls come in path order, as a spawner makes them, unless shuffled.</summary>
+    public static void Build(int count, bool shuffled = false, int seed = 17)
     {
         var slots = Enumerable.Range(0, count).ToArray();
-        new Random(seed).Shuffle(slots);
+        if (shuffled) new Random(seed).Shuffle(slots);
         var ball = new Template("Ball", "Red", go =>
         {
             var collider = go.AddComponent<SphereCollider>();
@@ -29,11 +30,11 @@ internal static class BallField
         {
             var lane = slot % Lanes;
             var row = slot / Lanes;
-            var at = new Vector3(lane * Spacing, 0.5f, row * Spacing);
-            var roller = Objects.Instantiate(ball, at, Quaternion.Identity).GetComponent<Roller>()!;
-            roller.LaneX = at.X;
-            roller.Speed = 1f + 0.1f * lane;
-            roller.SwayPhase = row * 0.37f;
+            var home = new Vector3(lane * LaneSpacing, 0.5f, row * RowSpacing);
+            var roller = Objects.Instantiate(ball, home, Quaternion.Identity).GetComponent<Roller>()!;
+            roller.Home = home;
+            roller.SwayPhase = 1.3f * lane + 0.37f * row;
+            roller.WobblePhase = 0.8f * row;
         }
     }
 }

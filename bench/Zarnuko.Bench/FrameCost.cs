@@ -8,11 +8,16 @@ internal static class FrameCost
 {
     private const float Delta = 1f / 60f;
 
-    public static FrameFigures Measure(int balls, int warmUpFrames, int frames)
+    // Long enough for the runtime to have recompiled the hot loop with full optimisation; a
+    // small field runs its frames so fast that a count of frames alone would time the first tier.
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+
+    public static FrameFigures Measure(int balls, int warmUpFrames, int frames, bool shuffled = false)
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
-        BallField.Build(balls);
-        for (var i = 0; i < warmUpFrames; i++) engine.Step(Delta);
+        BallField.Build(balls, shuffled);
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < warmUpFrames || warmUp.Elapsed < WarmUpTime; i++) engine.Step(Delta);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -11,6 +11,8 @@ firstEngine.Step(1f / 60f);
 var startUpMs = startWatch.Elapsed.TotalMilliseconds;
 
 var figures = new[] { 100, 1_000, 10_000 }.Select(n => FrameCost.Measure(n, warmUpFrames: 120, frames: 400)).ToList();
+// The same large field created in random order: what scattered memory costs the sweep.
+var shuffled = FrameCost.Measure(10_000, warmUpFrames: 120, frames: 400, shuffled: true);
 var small = figures[0];
 var large = figures[^1];
 
@@ -29,9 +31,10 @@ foreach (var f in figures)
     json.WriteEndObject();
 }
 json.WriteEndArray();
+json.WriteNumber("mean_us_10000_created_shuffled", Math.Round(shuffled.MeanMicroseconds, 2));
 json.WriteNumber("cost_ratio_10000_to_100_mean", Math.Round(large.MeanMicroseconds / small.MeanMicroseconds, 1));
 json.WriteNumber("cost_ratio_10000_to_100_median", Math.Round(large.MedianMicroseconds / small.MedianMicroseconds, 1));
-json.WriteNumber("max_bytes_per_steady_frame", Math.Round(figures.Max(f => f.BytesPerFrame), 2));
+json.WriteNumber("max_bytes_per_steady_frame", Math.Round(figures.Append(shuffled).Max(f => f.BytesPerFrame), 2));
 json.WriteNumber("startup_to_first_frame_ms", Math.Round(startUpMs, 2));
 json.WriteEndObject();
 json.Flush();

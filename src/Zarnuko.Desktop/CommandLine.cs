@@ -36,7 +36,7 @@ public static class CommandLine
                 "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
                 "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
                 "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
-                "--help" or "-h" => Switch(flag, inlineValue, options with { Help = true }),
+                "--help" => Switch(flag, inlineValue, options with { Help = true }),
                 _ when flag.StartsWith('-') => throw new CommandLineException($"unknown flag '{flag}' (try --help)"),
                 _ => throw new CommandLineException($"unexpected argument '{flag}' (try --help)"),
             };

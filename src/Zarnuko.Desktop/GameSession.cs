@@ -9,7 +9,14 @@ public static class GameSession
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static Engine Start(DesktopOptions options, IAudioDevice audio, Action<Engine>? beforeGameStarts = null)
+    /// <summary>Exit code of a run the command line made impossible.</summary>
+    public const int BadCommandLine = 2;
+
+    /// <summary>
+    /// The engine, and whether the game agreed to start (it refuses a level outside its build,
+    /// saying why in the log).
+    /// </summary>
+    public static (Engine Engine, bool Started) Start(DesktopOptions options, IAudioDevice audio, Action<Engine>? beforeGameStarts = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -21,12 +28,12 @@ public static class GameSession
         });
         engine.Log.AddSink(new ConsoleLogSink());
         beforeGameStarts?.Invoke(engine);
-        GameBuild.Start(engine, new GameOptions
+        var started = GameBuild.Start(engine, new GameOptions
         {
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
             Demo = options.Demo,
         });
-        return engine;
+        return (engine, started);
     }
 }

@@ -9,7 +9,8 @@ public static class HeadlessLoop
 
     public static int Run(DesktopOptions options)
     {
-        var engine = GameSession.Start(options, SilentAudioDevice.Instance);
+        var (engine, started) = GameSession.Start(options, SilentAudioDevice.Instance);
+        if (!started) return GameSession.BadCommandLine;
         for (var frame = 0; options.Frames is not int limit || frame < limit; frame++)
         {
             if (engine.QuitRequested) break;

@@ -16,6 +16,13 @@ public static class HostLoop
 
     public static int Run(DesktopOptions options)
     {
+        // raylib crashes instead of failing when its X11 window system cannot start, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("zarnuko: no display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
+            return 1;
+        }
+
         // The game reports what matters itself; raylib's start-up chatter would bury it.
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -31,10 +38,16 @@ public static class HostLoop
         SetExitKey(KeyboardKey.Null);
 
         var audio = RaylibAudioDevice.TryOpen();
-        var engine = GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
+        var (engine, started) = GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
         {
             if (audio is null) e.Log.Info("No sound device: playing silently.");
         });
+        if (!started)
+        {
+            audio?.Dispose();
+            CloseWindow();
+            return GameSession.BadCommandLine;
+        }
 
         var renderer = new FrameRenderer(engine.Log);
         var frames = RunFrames(engine, renderer, audio, options.Frames);
@@ -65,7 +78,7 @@ public static class HostLoop
             // Borderless rather than exclusive: a portrait game should not switch the monitor's mode.
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-            PointerInput.Feed(engine);
+            WindowInput.Feed(engine);
             engine.ScreenWidth = Math.Max(1, GetRenderWidth());
             engine.ScreenHeight = Math.Max(1, GetRenderHeight());
             engine.Step(Math.Min(GetFrameTime(), MaxFrameDelta));

@@ -8,7 +8,7 @@ try
 catch (CommandLineException e)
 {
     Console.Error.WriteLine($"zarnuko: {e.Message}");
-    return 2;
+    return GameSession.BadCommandLine;
 }
 
 if (options.Help)

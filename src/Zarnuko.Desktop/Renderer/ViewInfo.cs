@@ -13,16 +13,14 @@ internal readonly struct ViewInfo
     {
         Camera = camera;
         Position = camera.Transform.Position;
-        ScreenHeight = Math.Max(1, screenHeight);
-        PixelsPerUnitAtOne = ScreenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        ReferenceScale = MathF.Min(screenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
+        float height = Math.Max(1, screenHeight);
+        PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        ReferenceScale = MathF.Min(screenWidth / ReferenceWidth, height / ReferenceHeight);
     }
 
     public Camera Camera { get; }
 
     public Vector3 Position { get; }
-
-    public float ScreenHeight { get; }
 
     /// <summary>Pixels a world unit covers at distance one along the view.</summary>
     public float PixelsPerUnitAtOne { get; }

@@ -21,6 +21,8 @@ public sealed class InputState
     private bool _rawMouseDown;
     private bool _mouseWasDown;
     private Vector2? _queuedTap;
+    private bool _rawBackDown;
+    private bool _backWasDown;
     private bool _releaseQueuedTap;
 
     public Vector2 MousePosition { get; private set; }
@@ -33,6 +35,9 @@ public sealed class InputState
     /// <summary>The primary button went up in this frame.</summary>
     public bool MouseReleased { get; private set; }
 
+    /// <summary>The back key (Esc on a desktop) went down in this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     public int TouchCount => _touchCount;
 
     public Touch GetTouch(int index) =>
@@ -44,6 +49,9 @@ public sealed class InputState
         _rawMouse = position;
         _rawMouseDown = primaryDown;
     }
+
+    /// <summary>Host side: whether the back key is down.</summary>
+    public void SetBack(bool down) => _rawBackDown = down;
 
     /// <summary>Host side: the fingers now on the screen.</summary>
     public void SetTouches(ReadOnlySpan<(int Id, Vector2 Position)> touches)
@@ -60,6 +68,9 @@ public sealed class InputState
 
     internal void Latch()
     {
+        BackPressed = _rawBackDown && !_backWasDown;
+        _backWasDown = _rawBackDown;
+
         if (_queuedTap is Vector2 tap)
         {
             _queuedTap = null;

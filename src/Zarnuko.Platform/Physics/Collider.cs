@@ -18,6 +18,12 @@ public abstract class Collider : Component
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 
+    // This frame's extent along the sweep axis, and whether the collider takes part at all.
+    // Kept apart from the bounds so that a raycast between frames cannot disturb the sort.
+    internal float SweepMin;
+    internal float SweepMax;
+    internal bool InSweep;
+
     internal override bool WantsUpdate => false;
 
     internal bool Live => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

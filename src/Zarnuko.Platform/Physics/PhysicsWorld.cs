@@ -3,19 +3,25 @@ using System.Numerics;
 namespace Zarnuko.Platform;
 
 /// <summary>
-/// Raycasts and trigger contacts. Contacts are found by sort and sweep along x: the collider list
-/// stays sorted from frame to frame, so re-sorting costs little, and only colliders whose x ranges
-/// overlap are compared. A pair that starts to overlap is reported once, to both objects.
+/// Raycasts and trigger contacts. Contacts are found by sort and sweep: the colliders are kept
+/// sorted along one axis from frame to frame, so re-sorting costs little, and only colliders
+/// whose ranges on that axis overlap are compared. The axis is the one the colliders are most
+/// spread along (a level's path runs along z, so sweeping x alone would compare every ball with
+/// every other). A pair that starts to overlap is reported once, to both objects.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Another axis must be this much more spread out before the sweep changes to it, so that
+    // a field about as wide as it is long does not re-sort from scratch every other frame.
+    private const float AxisSwitchRatio = 2f;
+
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = [];
-    private readonly List<Collider> _live = [];
     private HashSet<long> _touching = [];
     private HashSet<long> _touchingNext = [];
     private readonly List<(Collider A, Collider B)> _enters = [];
     private int _nextId = 1;
+    private int _axis;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
@@ -52,26 +58,24 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        _live.Clear();
-        foreach (var c in _colliders)
-        {
-            if (!c.Live) continue;
-            c.RefreshBounds();
-            _live.Add(c);
-        }
-        SortByMinX(_live);
+        RefreshAndChooseAxis();
+        SortBySweepMin(_colliders);
 
         _touchingNext.Clear();
+        // Room for twice the pairs of the last frame: the set grows only when contacts double,
+        // not each time a busy level sets a new high, so steady frames allocate nothing.
+        _touchingNext.EnsureCapacity(2 * _touching.Count);
         _enters.Clear();
-        var n = _live.Count;
+        var n = _colliders.Count;
         for (var i = 0; i < n; i++)
         {
-            var a = _live[i];
+            var a = _colliders[i];
+            if (!a.InSweep) continue;
             for (var j = i + 1; j < n; j++)
             {
-                var b = _live[j];
-                if (b.BoundsMin.X > a.BoundsMax.X) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                var b = _colliders[j];
+                if (b.SweepMin > a.SweepMax) break;
+                if (!b.InSweep || (!a.IsTrigger && !b.IsTrigger)) continue;
                 if (a.GameObject == b.GameObject || !Overlaps(a, b)) continue;
                 var key = PairKey(a.Id, b.Id);
                 _touchingNext.Add(key);
@@ -86,6 +90,41 @@ public sealed class PhysicsWorld
             Dispatch(b, a);
         }
         _enters.Clear();
+    }
+
+    /// <summary>
+    /// Refreshes the bounds of the colliders that take part this frame, picks the sweep axis and
+    /// sets every sweep key. Colliders that sit out keep their old key: the list stays sorted by
+    /// it, which is all the sweep's early stop needs.
+    /// </summary>
+    private void RefreshAndChooseAxis()
+    {
+        var sum = Vector3.Zero;
+        var sumSquares = Vector3.Zero;
+        var live = 0;
+        foreach (var c in _colliders)
+        {
+            c.InSweep = c.Live;
+            if (!c.InSweep) continue;
+            c.RefreshBounds();
+            var centre = (c.BoundsMin + c.BoundsMax) * 0.5f;
+            sum += centre;
+            sumSquares += centre * centre;
+            live++;
+        }
+        if (live > 1)
+        {
+            var mean = sum / live;
+            var spread = sumSquares / live - mean * mean;
+            var widest = spread.X >= spread.Y ? (spread.X >= spread.Z ? 0 : 2) : (spread.Y >= spread.Z ? 1 : 2);
+            if (spread[widest] > AxisSwitchRatio * spread[_axis]) _axis = widest;
+        }
+        foreach (var c in _colliders)
+        {
+            if (!c.InSweep) continue;
+            c.SweepMin = c.BoundsMin[_axis];
+            c.SweepMax = c.BoundsMax[_axis];
+        }
     }
 
     private void Dispatch(Collider self, Collider other)
@@ -107,17 +146,26 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    // The set hashes a long as its two halves XORed, and balls spawned one after another have
+    // neighbouring ids, so the plain packed pair would pile into a few buckets. Multiplying by an
+    // odd constant is one-to-one on 64 bits, so pairs stay distinct, and it spreads the bits.
+    private const ulong PairScramble = 0x9E3779B97F4A7C15UL;
+
+    private static long PairKey(int a, int b)
+    {
+        var packed = a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+        return unchecked((long)(packed * PairScramble));
+    }
 
     // Insertion sort: the list is nearly sorted after the first frame, so this is close to linear.
-    private static void SortByMinX(List<Collider> list)
+    private static void SortBySweepMin(List<Collider> list)
     {
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
-            var key = item.BoundsMin.X;
+            var key = item.SweepMin;
             var j = i - 1;
-            while (j >= 0 && list[j].BoundsMin.X > key)
+            while (j >= 0 && list[j].SweepMin > key)
             {
                 list[j + 1] = list[j];
                 j--;
@@ -128,7 +176,8 @@ public sealed class PhysicsWorld
 
     private static bool Overlaps(Collider a, Collider b)
     {
-        if (a.BoundsMax.Y < b.BoundsMin.Y || b.BoundsMax.Y < a.BoundsMin.Y ||
+        if (a.BoundsMax.X < b.BoundsMin.X || b.BoundsMax.X < a.BoundsMin.X ||
+            a.BoundsMax.Y < b.BoundsMin.Y || b.BoundsMax.Y < a.BoundsMin.Y ||
             a.BoundsMax.Z < b.BoundsMin.Z || b.BoundsMax.Z < a.BoundsMin.Z)
         {
             return false;

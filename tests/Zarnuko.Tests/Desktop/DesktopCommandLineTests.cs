@@ -24,6 +24,15 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void LevelOutsideTheBuildIsRefusedInOneLine()
+    {
+        var run = DesktopExecutable.Run("--headless", "--frames", "5", "--level", "999");
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("999", Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
     public void HelpListsEveryFlag()
     {
         var run = DesktopExecutable.Run("--help");
@@ -33,6 +42,18 @@ public class DesktopCommandLineTests
         {
             Assert.Contains(flag, run.StandardOutput);
         }
+    }
+
+    [SkippableFact]
+    public void WithoutADisplayTheWindowIsRefusedInOneLine()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Only Linux windows need a DISPLAY.");
+
+        var run = DesktopExecutable.RunWithoutDisplay("--frames", "1");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("zarnuko: no display", line);
     }
 
     [Theory]

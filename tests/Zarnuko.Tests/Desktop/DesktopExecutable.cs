@@ -28,6 +28,10 @@ public static class DesktopExecutable
     /// <summary>Runs the game with no window of its own (bad flags, --help, --headless).</summary>
     public static ProcessResult Run(params string[] args) => Start(Dotnet(), [Built.Value, .. args]);
 
+    /// <summary>Runs the game as on a machine with no display at all.</summary>
+    public static ProcessResult RunWithoutDisplay(params string[] args) =>
+        Start(Dotnet(), [Built.Value, .. args], withoutDisplay: true);
+
     /// <summary>Runs the game in a window, under a virtual display when there is no real one.</summary>
     public static ProcessResult RunWindowed(params string[] args)
     {
@@ -49,7 +53,7 @@ public static class DesktopExecutable
         return File.Exists(dll) ? dll : throw new FileNotFoundException("The game built, but its program is not where expected.", dll);
     }
 
-    private static ProcessResult Start(string fileName, IEnumerable<string> args, TimeSpan? limit = null)
+    private static ProcessResult Start(string fileName, IEnumerable<string> args, TimeSpan? limit = null, bool withoutDisplay = false)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -60,6 +64,7 @@ public static class DesktopExecutable
             WorkingDirectory = Path.GetTempPath(),
         };
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (withoutDisplay) info.Environment.Remove("DISPLAY");
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {fileName}.");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();

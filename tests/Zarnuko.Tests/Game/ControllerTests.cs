@@ -62,6 +62,33 @@ public class ControllerTests
     }
 
     [Fact]
+    public void TheBackKeyPausesAndResumesARunningLevelOnly()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        var input = world.Engine.Input;
+        void PressBack()
+        {
+            input.SetBack(true);
+            world.Step();
+            input.SetBack(false);
+            world.Step();
+        }
+
+        PressBack();
+        Assert.True(level.IsObjectiveActive());
+        Assert.False(level.pausePanel!.ActiveSelf);
+
+        world.StartLevel(level);
+        PressBack();
+        Assert.True(level.pausePanel.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        PressBack();
+        Assert.False(level.pausePanel.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
     public void TheFirstResultWinsAndEveryLaterOneIsIgnored()
     {
         using var world = new TestWorld();

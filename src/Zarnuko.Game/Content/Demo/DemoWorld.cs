@@ -14,17 +14,14 @@ public sealed class DemoWorld
     /// <summary>Part of the path at each end over which a scoop grows in or shrinks away.</summary>
     private const float EndFraction = 0.06f;
 
-    private readonly List<Transform> _balls = [];
-    private float _ballSize = 0.9f;
-
     public static readonly Color Red = new(1f, 0f, 0f);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f);
+
+    private float _ballSize = 0.9f;
 
     private DemoWorld(DemoPath path) => Path = path;
 
     public DemoPath Path { get; }
-
-    public IReadOnlyList<Transform> Balls => _balls;
 
     public static DemoWorld Build()
     {
@@ -44,14 +41,12 @@ public sealed class DemoWorld
         for (var i = 0; i < path.Points.Length; i++) line.SetPosition(i, path.Points[i]);
 
         var world = new DemoWorld(path);
-        (string Name, Color Color)[] scoops = [("Red", Red), ("Yellow", Yellow), ("White", Color.White), ("Black", Color.Black)];
-        for (var i = 0; i < scoops.Length; i++)
-        {
-            // Spread along the path, red in front.
-            world._balls.Add(world.Ball($"{scoops[i].Name} scoop", scoops[i].Color, 0.8f - i * 0.22f));
-        }
-
-        var outline = world._balls[3].GameObject.AddComponent<Outline>();
+        // Spread along the path, red in front; the last in line is outlined as a queued scoop is.
+        world.Ball("Red scoop", Red, 0.8f);
+        world.Ball("Yellow scoop", Yellow, 0.58f);
+        world.Ball("White scoop", Color.White, 0.36f);
+        var black = world.Ball("Black scoop", Color.Black, 0.14f);
+        var outline = black.GameObject.AddComponent<Outline>();
         outline.OutlineColor = Yellow;
         outline.OutlineWidth = 5f;
 

@@ -18,6 +18,7 @@ public static class LevelScene
         UiKit.EventSystem();
 
         var level = GameObject.Create("Level Controller").AddComponent<GAmeManagr>();
+        level.GameObject.AddComponent<PauseShortcut>();
         level.totalCustomers = data.TotalCustomers;
         level.gameTime = data.GameTime;
         LevelHud.Build(hudCanvas, level);

@@ -3,8 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Zarnuko.Desktop;
 
-/// <summary>Hands the window's pointer to the engine before each frame.</summary>
-public static class PointerInput
+/// <summary>Hands the window's pointer and its back key (Esc) to the engine before each frame.</summary>
+public static class WindowInput
 {
     public static void Feed(Engine engine)
     {
@@ -15,5 +15,7 @@ public static class PointerInput
         // The desktop window has no touch screen support: raylib only mirrors the mouse as touch
         // point 0, which the UI would take as a second finger and tap everything twice.
         engine.Input.SetTouches([]);
+
+        engine.Input.SetBack(IsKeyDown(Raylib_cs.KeyboardKey.Escape) || IsKeyPressed(Raylib_cs.KeyboardKey.Escape));
     }
 }
