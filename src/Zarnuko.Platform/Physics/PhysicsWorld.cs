@@ -93,9 +93,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Refreshes the bounds of the colliders that take part this frame, picks the sweep axis and
-    /// sets every sweep key. Colliders that sit out keep their old key: the list stays sorted by
-    /// it, which is all the sweep's early stop needs.
+    /// Refreshes the bounds and sweep keys of the colliders that take part this frame and picks
+    /// the sweep axis. Colliders that sit out keep their old key: the list stays sorted by it,
+    /// which is all the sweep's early stop needs.
     /// </summary>
     private void RefreshAndChooseAxis()
     {
@@ -107,21 +107,21 @@ public sealed class PhysicsWorld
             c.InSweep = c.Live;
             if (!c.InSweep) continue;
             c.RefreshBounds();
+            c.SweepMin = c.BoundsMin[_axis];
+            c.SweepMax = c.BoundsMax[_axis];
             var centre = (c.BoundsMin + c.BoundsMax) * 0.5f;
             sum += centre;
             sumSquares += centre * centre;
             live++;
         }
-        if (live > 1)
-        {
-            var mean = sum / live;
-            var spread = sumSquares / live - mean * mean;
-            var widest = spread.X >= spread.Y ? (spread.X >= spread.Z ? 0 : 2) : (spread.Y >= spread.Z ? 1 : 2);
-            if (spread[widest] > AxisSwitchRatio * spread[_axis]) _axis = widest;
-        }
+        if (live < 2) return;
+        var mean = sum / live;
+        var spread = sumSquares / live - mean * mean;
+        var widest = spread.X >= spread.Y ? (spread.X >= spread.Z ? 0 : 2) : (spread.Y >= spread.Z ? 1 : 2);
+        if (spread[widest] <= AxisSwitchRatio * spread[_axis]) return;
+        _axis = widest;
         foreach (var c in _colliders)
         {
-            if (!c.InSweep) continue;
             c.SweepMin = c.BoundsMin[_axis];
             c.SweepMax = c.BoundsMax[_axis];
         }

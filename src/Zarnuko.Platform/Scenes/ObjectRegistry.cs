@@ -11,6 +11,9 @@ public sealed class ObjectRegistry
     private readonly Engine _engine;
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
+    // The components that have an Update, in creation order: colliders, renderers and UI parts
+    // opt out, and a frame should not walk past thousands of them.
+    private readonly List<Component> _updatable = [];
     private readonly List<Component> _toStart = [];
     private readonly List<GameObject> _toDestroy = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
@@ -36,6 +39,7 @@ public sealed class ObjectRegistry
     {
         component.Order = _nextOrder++;
         _components.Add(component);
+        if (component.WantsUpdate) _updatable.Add(component);
     }
 
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -136,11 +140,11 @@ public sealed class ObjectRegistry
 
     internal void RunUpdates()
     {
-        var count = _components.Count;
+        var count = _updatable.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.WantsUpdate || !c.GameObject.ActiveInHierarchy) continue;
+            var c = _updatable[i];
+            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             try
             {
                 c.Update();
@@ -225,6 +229,7 @@ public sealed class ObjectRegistry
         if (!_componentsDirty) return;
         _componentsDirty = false;
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updatable.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
     }
 

@@ -13,8 +13,7 @@ public class WindowSmokeTests
 {
     private const float ReferenceWidth = 540f;
 
-    [SkippableFact]
-    public void DemoWindowDrawsScoopsAndTheLabel()
+    private static void RequireDisplay()
     {
         var (canOpen, _, reason) = DesktopExecutable.Display();
         if (!canOpen && Environment.GetEnvironmentVariable("CI") == "true")
@@ -22,7 +21,12 @@ public class WindowSmokeTests
             Assert.Fail($"CI must run the window smoke test, but {reason}: install xvfb.");
         }
         Skip.IfNot(canOpen, $"No window can be opened here: {reason}.");
+    }
 
+    [SkippableFact]
+    public void DemoWindowDrawsScoopsAndTheLabel()
+    {
+        RequireDisplay();
         using var temp = new TempFolder();
         var shot = temp.File(Path.Combine("shots", "demo.png"));
         var run = DesktopExecutable.RunWindowed("--demo", "--frames", "120", "--screenshot", shot, "--data-dir", temp.Path);
@@ -46,6 +50,42 @@ public class WindowSmokeTests
 
         Assert.True(PixelChecks.CommonestColourShare(image) < 0.6, "The picture is mostly one flat colour.");
     }
+
+    [SkippableFact]
+    public void AFirstLevelOpensOnItsGoalOverTheTrack()
+    {
+        RequireDisplay();
+        using var temp = new TempFolder();
+        var shot = temp.File("level.png");
+        var run = DesktopExecutable.RunWindowed("--level", "2", "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var image = PngReader.Read(shot);
+        var scale = image.Width / ReferenceWidth;
+        var (goal, start) = ObjectiveRegions(scale);
+        var ink = PixelChecks.ShareIn(image, goal, static p => p.Max < 110);
+        Assert.InRange(ink, 0.005, 0.4);
+        Assert.True(PixelChecks.ShareIn(image, start, MintButton) > 0.5, "The Start button is not drawn.");
+        Assert.True(PixelChecks.CommonestColourShare(image) < 0.6, "The picture is mostly one flat colour.");
+    }
+
+    private static bool MintButton(Rgba p) => p.G >= 150 && p.G > p.R + 50 && p.B > p.R + 20;
+
+    /// <summary>The goal line and the Start button of the first level's objective panel, at the window's scale.</summary>
+    private static ((int, int, int, int) Goal, (int, int, int, int) Start) ObjectiveRegions(float scale)
+    {
+        using var world = new TestWorld(withStoreFile: false);
+        world.LoadGame(GameBuild.FirstLevelIndex);
+        var goal = world.Engine.Objects.FindAll<Text>().Single(t => t.GameObject.Name == "Goal").RectTransform!.ScreenRect;
+        var start = world.Engine.Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Start Button").RectTransform!
+            .ScreenRect;
+        // The button's middle, clear of its caption.
+        var inner = new RectF(start.X + 6f, start.Y + 4f, 24f, start.Height - 8f);
+        return (Scaled(goal, scale), Scaled(inner, scale));
+    }
+
+    private static (int, int, int, int) Scaled(RectF r, float scale) =>
+        ((int)(r.X * scale), (int)(r.Y * scale), (int)(r.Width * scale), (int)(r.Height * scale));
 
     private static bool ScoopRed(Rgba p) => p.R >= 140 && p.G <= 60 && p.B <= 60;
 
