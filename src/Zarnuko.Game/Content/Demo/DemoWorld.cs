@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.Demo;
@@ -31,7 +32,7 @@ public sealed class DemoWorld
         camera.Background = new Color(0.87f, 0.92f, 0.98f);
         camera.LookAt(new Vector3(0f, 0f, 0.2f));
 
-        Solid("Ground", Shape.Cube, new Vector3(0f, -0.6f, 2f), new Vector3(30f, 0.4f, 22f), new Color(0.99f, 0.88f, 0.82f));
+        Solids.Create("Ground", Shape.Cube, new Vector3(0f, -0.6f, 2f), new Vector3(30f, 0.4f, 22f), new Color(0.99f, 0.88f, 0.82f));
 
         var path = new DemoPath();
         var line = GameObject.Create("Path").AddComponent<LineRenderer>();
@@ -59,7 +60,7 @@ public sealed class DemoWorld
 
     private Transform Ball(string name, Color color, float start)
     {
-        var ball = Solid(name, Shape.Sphere, Path.At(start), new Vector3(_ballSize), color).Transform;
+        var ball = Solids.Create(name, Shape.Sphere, Path.At(start), new Vector3(_ballSize), color).Transform;
         var travel = start;
         Place(ball, travel);
         // Each lap runs the whole path once; the scoop grows out of the start and shrinks into
@@ -81,11 +82,11 @@ public sealed class DemoWorld
     private static void Props(DemoPath path)
     {
         var end = path.Points[^1];
-        var cup = Solid("Cup", Shape.Cylinder, new Vector3(-0.4f, 0.5f, end.Z + 0.6f), new Vector3(1.3f, 1f, 1.3f),
+        var cup = Solids.Create("Cup", Shape.Cylinder, new Vector3(-0.4f, 0.5f, end.Z + 0.6f), new Vector3(1.3f, 1f, 1.3f),
             new Color(0.55f, 0.78f, 0.95f));
-        Solid("Cone", Shape.Cone, new Vector3(-2.5f, 0.8f, end.Z - 0.6f), new Vector3(1f, 1.6f, 1f), new Color(0.93f, 0.72f, 0.45f))
+        Solids.Create("Cone", Shape.Cone, new Vector3(-2.5f, 0.8f, end.Z - 0.6f), new Vector3(1f, 1.6f, 1f), new Color(0.93f, 0.72f, 0.45f))
             .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Solid("Crate", Shape.Cube, new Vector3(-2.9f, 0.4f, path.Points[0].Z + 1.2f), new Vector3(0.9f), new Color(0.7f, 0.6f, 0.95f))
+        Solids.Create("Crate", Shape.Cube, new Vector3(-2.9f, 0.4f, path.Points[0].Z + 1.2f), new Vector3(0.9f), new Color(0.7f, 0.6f, 0.95f))
             .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
 
         var sparkle = GameObject.Create("Sparkle", cup.Transform.Position + new Vector3(0f, 0.6f, 0f)).AddComponent<ParticleBurst>();
@@ -96,15 +97,5 @@ public sealed class DemoWorld
         sparkle.Lifetime = 1.2f;
         sparkle.Looping = true;
         sparkle.Seed = 7;
-    }
-
-    private static GameObject Solid(string name, Shape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = GameObject.Create(name, position);
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return go;
     }
 }

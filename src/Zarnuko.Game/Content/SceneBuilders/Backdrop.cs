@@ -17,22 +17,14 @@ public static class Backdrop
         camera.Background = Palette.Sky;
         camera.LookAt(new Vector3(0f, 0.4f, 0f));
 
-        var cone = GameObject.Create("Cone", coneAt);
-        cone.Transform.LocalScale = new Vector3(1.3f, 2.2f, 1.3f) * size;
+        var cone = Solids.Create("Cone", Shape.Cone, coneAt, new Vector3(1.3f, 2.2f, 1.3f) * size, new Color(0.86f, 0.60f, 0.32f));
         cone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var coneShape = cone.AddComponent<ShapeRenderer>();
-        coneShape.Shape = Shape.Cone;
-        coneShape.Color = new Color(0.86f, 0.60f, 0.32f);
 
         for (var i = 0; i < BallTemplates.Colours.Length; i++)
         {
             var (_, tint) = BallTemplates.Colours[i];
             var at = coneAt + new Vector3(i % 2 == 0 ? -0.18f : 0.18f, 1.45f + i * 0.78f, 0f) * size;
-            var scoop = GameObject.Create("Scoop " + i, at);
-            scoop.Transform.LocalScale = new Vector3(1.05f * size);
-            var shape = scoop.AddComponent<ShapeRenderer>();
-            shape.Shape = Shape.Sphere;
-            shape.Color = tint;
+            var scoop = Solids.Create("Scoop " + i, Shape.Sphere, at, new Vector3(1.05f * size), tint);
             Tweens.Move(scoop.Transform, at + new Vector3(0f, 0.12f * size, 0f), 1.1f + 0.15f * i)
                 .SetEase(Ease.InQuad).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         }

@@ -42,7 +42,7 @@ public sealed class LevelWorld
         camera.Background = Palette.Sky;
         camera.LookAt(new Vector3(0f, 0f, 6.3f));
 
-        Solid("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
+        Solids.Create("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
 
         var waypoints = new GameObject[level.Path.Length];
         var path = GameObject.Create("Path");
@@ -57,18 +57,18 @@ public sealed class LevelWorld
         path.AddComponent<pathdrawer>().waypoints = waypoints;
         TrackBed(level.Path);
 
-        Solid("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
+        Solids.Create("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             Palette.Mint);
-        Solid("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
+        Solids.Create("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             new Color(0.25f, 0.16f, 0.18f));
 
-        Solid("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
-        Solid("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
+        Solids.Create("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
+        Solids.Create("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
             Palette.Counter);
 
-        var tableCup = Solid("Table Cup", Shape.Cylinder, new Vector3(-1.2f, 0.45f, TableZ), new Vector3(0.8f, 0.6f, 0.8f),
+        var tableCup = Solids.Create("Table Cup", Shape.Cylinder, new Vector3(-1.2f, 0.45f, TableZ), new Vector3(0.8f, 0.6f, 0.8f),
             Palette.Strawberry);
-        var tableCone = Solid("Table Cone", Shape.Cone, new Vector3(1.2f, 0.6f, TableZ), new Vector3(0.75f, 0.95f, 0.75f),
+        var tableCone = Solids.Create("Table Cone", Shape.Cone, new Vector3(1.2f, 0.6f, TableZ), new Vector3(0.75f, 0.95f, 0.75f),
             new Color(0.86f, 0.60f, 0.32f));
         tableCone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
 
@@ -92,15 +92,5 @@ public sealed class LevelWorld
         bed.Color = Palette.PathStripe;
         bed.PositionCount = path.Length;
         for (var i = 0; i < path.Length; i++) bed.SetPosition(i, path[i] + Vector3.UnitY * -0.22f);
-    }
-
-    private static GameObject Solid(string name, Shape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = GameObject.Create(name, position);
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return go;
     }
 }
