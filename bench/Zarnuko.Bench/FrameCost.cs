@@ -23,7 +23,7 @@ internal static class FrameCost
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        // Allocation is counted on its own pass so the timing arrays and clock reads stay out of it.
+        // Allocation is counted on a pass of its own, before the array of timings exists.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) engine.Step(Delta);
         var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;

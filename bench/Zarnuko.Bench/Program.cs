@@ -13,6 +13,7 @@ var startUpMs = startWatch.Elapsed.TotalMilliseconds;
 var figures = new[] { 100, 1_000, 10_000 }.Select(n => FrameCost.Measure(n, warmUpFrames: 120, frames: 400)).ToList();
 // The same large field created in random order: what scattered memory costs the sweep.
 var shuffled = FrameCost.Measure(10_000, warmUpFrames: 120, frames: 400, shuffled: true);
+var uiBytesPerFrame = UiScene.BytesPerFrame(warmUpFrames: 200, frames: 400);
 var small = figures[0];
 var large = figures[^1];
 
@@ -34,7 +35,8 @@ json.WriteEndArray();
 json.WriteNumber("mean_us_10000_created_shuffled", Math.Round(shuffled.MeanMicroseconds, 2));
 json.WriteNumber("cost_ratio_10000_to_100_mean", Math.Round(large.MeanMicroseconds / small.MeanMicroseconds, 1));
 json.WriteNumber("cost_ratio_10000_to_100_median", Math.Round(large.MedianMicroseconds / small.MedianMicroseconds, 1));
-json.WriteNumber("max_bytes_per_steady_frame", Math.Round(figures.Append(shuffled).Max(f => f.BytesPerFrame), 2));
+json.WriteNumber("bytes_per_frame_ui_scene", Math.Round(uiBytesPerFrame, 2));
+json.WriteNumber("max_bytes_per_steady_frame", Math.Round(Math.Max(uiBytesPerFrame, figures.Append(shuffled).Max(f => f.BytesPerFrame)), 2));
 json.WriteNumber("startup_to_first_frame_ms", Math.Round(startUpMs, 2));
 json.WriteEndObject();
 json.Flush();

@@ -93,9 +93,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Refreshes the bounds and sweep keys of the colliders that take part this frame and picks
-    /// the sweep axis. Colliders that sit out keep their old key: the list stays sorted by it,
-    /// which is all the sweep's early stop needs.
+    /// Refreshes the bounds and sweep keys of the colliders that take part this frame, and picks
+    /// from their spread the axis of the next frame's sweep (keys and sort agree on one axis
+    /// within a frame, whichever it is). Colliders that sit out keep their old key: the list stays
+    /// sorted by it, which is all the sweep's early stop needs.
     /// </summary>
     private void RefreshAndChooseAxis()
     {
@@ -118,13 +119,7 @@ public sealed class PhysicsWorld
         var mean = sum / live;
         var spread = sumSquares / live - mean * mean;
         var widest = spread.X >= spread.Y ? (spread.X >= spread.Z ? 0 : 2) : (spread.Y >= spread.Z ? 1 : 2);
-        if (spread[widest] <= AxisSwitchRatio * spread[_axis]) return;
-        _axis = widest;
-        foreach (var c in _colliders)
-        {
-            c.SweepMin = c.BoundsMin[_axis];
-            c.SweepMax = c.BoundsMax[_axis];
-        }
+        if (spread[widest] > AxisSwitchRatio * spread[_axis]) _axis = widest;
     }
 
     private void Dispatch(Collider self, Collider other)

@@ -27,11 +27,13 @@ public sealed class Camera : Component
     {
         get
         {
-            var engine = Engine.Require();
+            // Asked every frame by the window: an index loop, as a foreach over the read-only
+            // view would box its enumerator each time.
+            var all = Engine.Require().Objects.AllComponents;
             Camera? first = null;
-            foreach (var c in engine.Objects.AllComponents)
+            for (var i = 0; i < all.Count; i++)
             {
-                if (c is not Camera cam || cam.IsDestroyed || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) continue;
+                if (all[i] is not Camera cam || cam.IsDestroyed || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) continue;
                 if (cam.GameObject.CompareTag(MainCameraTag)) return cam;
                 first ??= cam;
             }

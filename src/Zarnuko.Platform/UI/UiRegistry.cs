@@ -14,19 +14,24 @@ public sealed class UiRegistry
     {
         get
         {
-            _canvases.RemoveAll(static c => c.IsDestroyed);
-            for (var i = 1; i < _canvases.Count; i++)
-            {
-                var item = _canvases[i];
-                var j = i - 1;
-                while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
-                {
-                    _canvases[j + 1] = _canvases[j];
-                    j--;
-                }
-                _canvases[j + 1] = item;
-            }
+            SortCanvases();
             return _canvases;
+        }
+    }
+
+    private void SortCanvases()
+    {
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
         }
     }
 
@@ -35,9 +40,13 @@ public sealed class UiRegistry
     /// <summary>The topmost shown graphic that takes pointer hits at a window point, if any.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
+        // The event system asks every frame: walk the list by index, as a foreach over the
+        // read-only view would box its enumerator each time.
+        SortCanvases();
         Graphic? hit = null;
-        foreach (var canvas in CanvasesInOrder)
+        for (var i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
             if (!canvas.Enabled || !canvas.GameObject.ActiveInHierarchy) continue;
             Walk(canvas.Transform, screen, ref hit);
         }

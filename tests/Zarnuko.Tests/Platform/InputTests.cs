@@ -65,6 +65,47 @@ public class InputTests
         Assert.Equal([false, false, true, false], released);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AQueuedTapPressesInTheNextFrameAndReleasesInTheOneAfter(bool realButtonHeld)
+    {
+        using var world = new TestWorld();
+        var input = world.Engine.Input;
+        var seen = new List<(bool Pressed, bool Released, Vector2 At)>();
+        input.SetMouse(new Vector2(5f, 5f), realButtonHeld);
+        world.Step();
+
+        input.QueueTap(new Vector2(200f, 300f));
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step();
+            seen.Add((input.MousePressed, input.MouseReleased, input.MousePosition));
+        }
+
+        Assert.Equal((true, false, new Vector2(200f, 300f)), seen[0]);
+        Assert.True(seen[1].Released);
+        Assert.False(seen[1].Pressed);
+        Assert.Equal((false, false, new Vector2(5f, 5f)), seen[2]);
+    }
+
+    [Fact]
+    public void TheBackKeyCountsOncePerPress()
+    {
+        using var world = new TestWorld();
+        var input = world.Engine.Input;
+        var pressed = new List<bool>();
+
+        foreach (var down in new[] { true, true, false, true })
+        {
+            input.SetBack(down);
+            world.Step();
+            pressed.Add(input.BackPressed);
+        }
+
+        Assert.Equal([true, false, false, true], pressed);
+    }
+
     [Fact]
     public void ATouchGoesFromBeganThroughStationaryAndMovedToEnded()
     {

@@ -235,19 +235,26 @@ public class PhysicsTests
         Assert.Equal(contact ? ["big"] : [], EntersOf(small));
     }
 
-    [Fact]
-    public void BallsInALineAlongThePathTouchOnlyTheirNeighbours()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BallsInALineTouchOnlyTheirNeighboursEvenWhenTheLineTurns(bool turnMidway)
     {
         using var world = new TestWorld();
-        // Created out of order, as a spawner and a destroy power leave them; the path runs along z.
+        // Created out of order, as a spawner and a destroy power leave them. The line starts along
+        // x; turned, it runs along z as a level's path does, and the sweep must follow it.
         var order = new[] { 7, 2, 9, 0, 5, 1, 8, 3, 6, 4 };
         var balls = new SphereCollider[order.Length];
-        foreach (var i in order) balls[i] = NewBall($"ball {i}", new Vector3(0f, 0f, i * 0.9f));
+        foreach (var i in order) balls[i] = NewBall($"ball {i}", new Vector3(i * 0.9f, 0f, 0f));
 
         world.Step();
         for (var step = 0; step < 20; step++)
         {
-            foreach (var b in balls) b.Transform.Position += new Vector3(0.05f, 0f, 0.2f);
+            for (var i = 0; i < balls.Length; i++)
+            {
+                var along = i * 0.9f + 0.2f * step;
+                balls[i].Transform.Position = turnMidway && step >= 10 ? new Vector3(0.05f * step, 0f, along) : new Vector3(along, 0f, 0.05f * step);
+            }
             world.Step();
         }
 
