@@ -54,9 +54,9 @@ public sealed class Logger
         {
             sink.Write(level, message);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            // A full disk or a closed console must not stop the game.
+            // A full disk, a closed console or a closed log file must not stop the game.
         }
     }
 }

@@ -276,7 +276,11 @@ public sealed class ObjectRegistry
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is T match && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) result.Add(match);
+            if (c is T match && !c.IsDestroyed && !c.GameObject.DestroyPending &&
+                (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                result.Add(match);
+            }
         }
         return result;
     }

@@ -146,10 +146,13 @@ public sealed class KeyValueStore
 
     private void MoveAside(string reason)
     {
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        // Never over an earlier copy: each damaged file is kept for whoever looks into it.
+        var stamp = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
+            File.Move(FilePath!, aside, overwrite: false);
             _log.Warning($"Saved settings at {FilePath} could not be read ({reason}); kept as {aside}, starting on defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,6 +5,7 @@ public sealed class Sequence : Tween
 {
     private readonly List<Item> _items = [];
     private float _lastAppendStart;
+    private float _lastTime;
 
     internal Sequence() : base(null, 0f, null, null)
     {
@@ -57,13 +58,33 @@ public sealed class Sequence : Tween
     protected override void Apply(float eased)
     {
         var time = eased * Duration;
+        if (LoopType == LoopType.Restart && time < _lastTime)
+        {
+            // A new cycle: finish the one that ended between two frames, then start over.
+            PlayTo(Duration);
+            foreach (var item in _items) item.Fired = false;
+        }
+        PlayTo(time);
+        _lastTime = time;
+    }
+
+    private void PlayTo(float time)
+    {
         foreach (var item in _items)
         {
             if (item.Tween is { } t)
             {
-                if (time >= item.Start) t.SetTime(time - item.Start);
+                if (time < item.Start) continue;
+                var local = time - item.Start;
+                // A loop or a yoyo brings the time line back into a finished tween: play it again.
+                if (t.IsComplete && local < t.TotalDuration) t.Rewind();
+                t.SetTime(local);
             }
-            else if (!item.Fired && time >= item.Start)
+            else if (time < item.Start)
+            {
+                item.Fired = false;
+            }
+            else if (!item.Fired)
             {
                 item.Fired = true;
                 item.Callback!.Invoke();

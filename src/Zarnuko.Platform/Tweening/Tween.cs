@@ -83,6 +83,12 @@ public class Tween
 
     internal bool TargetGone => Target is { IsDestroyed: true };
 
+    /// <summary>Makes a finished tween playable again from the values it began with (for looping sequences).</summary>
+    internal void Rewind()
+    {
+        if (!IsKilled) IsComplete = false;
+    }
+
     /// <summary>Advances by <paramref name="dt"/> seconds; true once the tween is finished.</summary>
     internal bool Advance(float dt)
     {

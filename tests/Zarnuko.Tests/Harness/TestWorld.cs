@@ -13,6 +13,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(int seed = 1234, bool withStoreFile = true, string? dataDir = null)
     {
+        _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zarnuko-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new Engine(new EngineOptions
@@ -28,7 +29,10 @@ public sealed class TestWorld : IDisposable
 
     public MemoryLogSink Logs { get; }
 
+    /// <summary>The folder of the saved settings; a folder handed in by another world is left to that world to remove.</summary>
     public string DataDir { get; }
+
+    private readonly bool _ownsDataDir;
 
     public string StorePath => KeyValueStore.DefaultPath(DataDir);
 
@@ -102,7 +106,7 @@ public sealed class TestWorld : IDisposable
     {
         try
         {
-            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            if (_ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
         }
         catch (IOException)
         {

@@ -149,6 +149,19 @@ public class StoreTests
     }
 
     [Fact]
+    public void EveryDamagedFileIsKeptEvenWithinOneSecond()
+    {
+        using var seed = new TestWorld();
+        File.WriteAllText(seed.StorePath, "first");
+        using (new TestWorld(dataDir: seed.DataDir)) { }
+        File.WriteAllText(seed.StorePath, "second");
+        using var world = new TestWorld(dataDir: seed.DataDir);
+
+        var kept = CorruptCopies(world).Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    [Fact]
     public void AMemoryStoreNeverTouchesTheDisk()
     {
         using var world = new TestWorld(withStoreFile: false);

@@ -252,6 +252,28 @@ public class TweenTests
     }
 
     [Theory]
+    [InlineData(LoopType.Restart, 0.25f, 2)]
+    [InlineData(LoopType.Yoyo, 0.75f, 1)]
+    public void ALoopingSequencePlaysItsPartsAgainEveryCycle(LoopType loop, float xInSecondCycle, int callbacksInThirdCycle)
+    {
+        using var world = new TestWorld();
+        var ball = GameObject.Create("ball").Transform;
+        var callbacks = 0;
+        Tweens.Sequence()
+            .Append(Tweens.Move(ball, new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => callbacks++)
+            .SetLoops(-1, loop);
+
+        world.Steps(5, 0.25f);
+        AssertNear(new Vector3(xInSecondCycle, 0f, 0f), ball.Position);
+        Assert.Equal(1, callbacks);
+        world.Steps(4, 0.25f);
+        // Third cycle: forwards again either way; a restart has passed the end of the line twice.
+        AssertNear(new Vector3(0.25f, 0f, 0f), ball.Position);
+        Assert.Equal(callbacksInThirdCycle, callbacks);
+    }
+
+    [Theory]
     [InlineData(false, 1f, true)]
     [InlineData(false, 0f, false)]
     [InlineData(true, 0f, true)]
