@@ -19,6 +19,7 @@ public sealed class Autoplayer : Component
 
     private double _nextTapAt;
     private int _sceneSeenIndex = -1;
+    private double? _resultSeenAt;
 
     public static Autoplayer Create(Engine engine)
     {
@@ -53,10 +54,12 @@ public sealed class Autoplayer : Component
         if (level is null) return null;
         if (level.isGameOver)
         {
-            var next = level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button";
-            _nextTapAt = Time.UnscaledTime + readingTime;
-            return ButtonPoint(next);
+            // Like a player, it looks at the result for a moment before it moves on.
+            _resultSeenAt ??= Time.UnscaledTime;
+            if (Time.UnscaledTime < _resultSeenAt + readingTime) return null;
+            return ButtonPoint(level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button");
         }
+        _resultSeenAt = null;
         if (level.IsObjectiveActive()) return ButtonPoint("Start Button");
         if (Time.Scale == 0f || level.IsPowerPanelActive()) return null;
         return BallPoint();
