@@ -146,4 +146,20 @@ public class LevelPlayTests
         Assert.Equal(buildIndex, LevelProgressManager.GetLastCleared());
         Assert.True(Prefs.GetInt(GAmeManagr.COIN_PREF_KEY) > 0);
     }
+
+    [Fact]
+    public void InAttractModeThePlayerGoesFromTheSplashThroughTheMenuToTheNextLevel()
+    {
+        using var world = new TestWorld(seed: 3);
+        Autoplayer.Create(world.Engine);
+        world.LoadGame(GameBuild.SplashIndex);
+
+        world.RunUntil(() => Scenes.ActiveIndex == GameBuild.FirstLevelIndex, maxSeconds: 10f);
+        Assert.True(world.Logs.Contains("SPL1"));
+        world.RunUntil(() => Scenes.ActiveIndex == GameBuild.FirstLevelIndex + 1, maxSeconds: 200f);
+
+        Assert.True(world.Logs.Contains("🏆 Success!"));
+        Assert.Equal(GameBuild.FirstLevelIndex, LevelProgressManager.GetLastCleared());
+        Assert.Equal(GameBuild.FirstLevelIndex + 1, LevelProgressManager.GetLastPlayed());
+    }
 }
