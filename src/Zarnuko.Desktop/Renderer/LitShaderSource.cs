@@ -37,8 +37,8 @@ internal static class LitShaderSource
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(lightDirection);
             vec3 v = normalize(viewPosition - worldPosition);
-            vec3 ambient = mix(vec3(0.34, 0.31, 0.36), vec3(0.52, 0.55, 0.62), 0.5 + 0.5 * n.y);
-            float diffuse = max(dot(n, l), 0.0) * 0.62;
+            vec3 ambient = mix(vec3(0.50, 0.46, 0.50), vec3(0.66, 0.68, 0.74), 0.5 + 0.5 * n.y);
+            float diffuse = max(dot(n, l), 0.0) * 0.48;
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.45;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             vec3 lit = colDiffuse.rgb * (ambient + diffuse) + vec3(highlight + rim);
