@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.Demo;
@@ -37,7 +38,7 @@ public static class DemoInterface
 
     private static void PauseButton(Transform panel)
     {
-        var image = DemoUi.Image(panel, "Pause", Middle, new Vector2(-120f, -56f), new Vector2(200f, 64f), Strawberry);
+        var image = UiKit.Image(panel, "Pause", Middle, new Vector2(-120f, -56f), new Vector2(200f, 64f), Strawberry);
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         var label = DemoUi.Label(image.Transform, "Pause label", "Pause", 28f, Color.White);
@@ -52,26 +53,26 @@ public static class DemoInterface
 
     private static void Face(Transform panel)
     {
-        var face = DemoUi.Image(panel, "Customer", Middle, new Vector2(60f, -56f), new Vector2(72f, 72f), Color.White);
+        var face = UiKit.Image(panel, "Customer", Middle, new Vector2(60f, -56f), new Vector2(72f, 72f), Color.White);
         face.Sprite = DemoPictures.Face();
     }
 
     private static void TimerRing(Transform panel)
     {
         var at = new Vector2(170f, -56f);
-        DemoUi.Image(panel, "Timer track", Middle, at, new Vector2(68f, 68f), Track, ImageShape.Circle);
-        var ring = DemoUi.Image(panel, "Timer", Middle, at, new Vector2(68f, 68f), Strawberry, ImageShape.Circle);
+        UiKit.Image(panel, "Timer track", Middle, at, new Vector2(68f, 68f), Track, ImageShape.Circle);
+        var ring = UiKit.Image(panel, "Timer", Middle, at, new Vector2(68f, 68f), Strawberry, ImageShape.Circle);
         ring.FillMethod = FillMethod.Radial;
         ring.FillAmount = 0f;
         Tweens.Fill(ring, 1f, 2.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-        DemoUi.Image(panel, "Timer hole", Middle, at, new Vector2(40f, 40f), Color.White, ImageShape.Circle);
+        UiKit.Image(panel, "Timer hole", Middle, at, new Vector2(40f, 40f), Color.White, ImageShape.Circle);
     }
 
     private static void SizeSlider(Transform panel, DemoWorld world)
     {
-        var caption = DemoUi.Rect(panel, "Size caption", Middle, new Vector2(-190f, 20f), new Vector2(90f, 36f));
+        var caption = UiKit.Rect(panel, "Size caption", Middle, new Vector2(-190f, 20f), new Vector2(90f, 36f));
         DemoUi.Label(caption.Transform, "Size", "Size", 22f, Ink, TextAlign.Left);
-        var rt = DemoUi.Rect(panel, "Size slider", Middle, new Vector2(40f, 20f), new Vector2(330f, 30f));
+        var rt = UiKit.Rect(panel, "Size slider", Middle, new Vector2(40f, 20f), new Vector2(330f, 30f));
         var slider = rt.GameObject.AddComponent<Slider>();
         slider.FillColor = Mint;
         slider.TrackColor = Track;
@@ -85,10 +86,10 @@ public static class DemoInterface
 
     private static void RealTimeBar(Transform panel)
     {
-        var caption = DemoUi.Rect(panel, "Bar caption", Middle, new Vector2(-190f, 72f), new Vector2(90f, 30f));
+        var caption = UiKit.Rect(panel, "Bar caption", Middle, new Vector2(-190f, 72f), new Vector2(90f, 30f));
         DemoUi.Label(caption.Transform, "Real time", "Clock", 22f, Ink, TextAlign.Left);
-        DemoUi.Image(panel, "Bar track", Middle, new Vector2(40f, 72f), new Vector2(330f, 22f), Track);
-        var bar = DemoUi.Image(panel, "Bar", Middle, new Vector2(40f, 72f), new Vector2(330f, 22f), Mint);
+        UiKit.Image(panel, "Bar track", Middle, new Vector2(40f, 72f), new Vector2(330f, 22f), Track);
+        var bar = UiKit.Image(panel, "Bar", Middle, new Vector2(40f, 72f), new Vector2(330f, 22f), Mint);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         Tweens.Fill(bar, 1f, 2f).SetEase(Ease.Linear).SetUpdate(true).SetLoops(-1, LoopType.Yoyo);

@@ -48,7 +48,14 @@ public partial class GAmeManagr
     public void UpdateTimerUI()
     {
         if (timerText is null) return;
-        timerText.Value = "Time Left : " + (int)MathF.Ceiling(gameTime) + "s";
+        // The label is rewritten every frame; the text itself changes once a second.
+        var seconds = (int)MathF.Ceiling(gameTime);
+        if (seconds != _timerLabelSeconds || _timerLabel is null)
+        {
+            _timerLabelSeconds = seconds;
+            _timerLabel = "Time Left : " + seconds + "s";
+        }
+        timerText.Value = _timerLabel;
     }
 
     public void UpdateCustomerUI()

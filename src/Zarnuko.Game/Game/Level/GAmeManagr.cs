@@ -54,4 +54,7 @@ public partial class GAmeManagr : Component
     public bool freezePowerInProgress;
     public RoutineHandle freezeRoutine;
     public Ref<GameObject> activeFreezeVfx;
+
+    private string? _timerLabel;
+    private int _timerLabelSeconds;
 }
