@@ -14,6 +14,7 @@ var figures = new[] { 100, 1_000, 10_000 }.Select(n => FrameCost.Measure(n, warm
 // The same large field created in random order: what scattered memory costs the sweep.
 var shuffled = FrameCost.Measure(10_000, warmUpFrames: 120, frames: 400, shuffled: true);
 var uiBytesPerFrame = UiScene.BytesPerFrame(warmUpFrames: 200, frames: 400);
+var levelFigures = LevelFrame.Measure(frames: 300);
 var small = figures[0];
 var large = figures[^1];
 
@@ -38,6 +39,14 @@ json.WriteNumber("cost_ratio_10000_to_100_median", Math.Round(large.MedianMicros
 json.WriteNumber("bytes_per_frame_ui_scene", Math.Round(uiBytesPerFrame, 2));
 json.WriteNumber("max_bytes_per_steady_frame", Math.Round(Math.Max(uiBytesPerFrame, figures.Append(shuffled).Max(f => f.BytesPerFrame)), 2));
 json.WriteNumber("startup_to_first_frame_ms", Math.Round(startUpMs, 2));
+json.WriteStartObject("level_in_play");
+json.WriteNumber("balls", levelFigures.Balls);
+json.WriteNumber("mean_us", Math.Round(levelFigures.MeanMicroseconds, 2));
+json.WriteNumber("median_us", Math.Round(levelFigures.MedianMicroseconds, 2));
+json.WriteNumber("bytes_per_frame", Math.Round(levelFigures.BytesPerFrame, 2));
+json.WriteNumber("bytes_per_frame_between_spawns", Math.Round(levelFigures.BytesPerFrameBetweenSpawns, 2));
+json.WriteBoolean("level_ended_during_run", levelFigures.EndedDuringRun);
+json.WriteEndObject();
 json.WriteEndObject();
 json.Flush();
 output.WriteByte((byte)'\n');
