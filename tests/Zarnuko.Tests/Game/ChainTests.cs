@@ -63,18 +63,36 @@ public class ChainTests
 
     [Theory]
     [InlineData(0.599f, false)]
-    [InlineData(0.601f, true)]
+    [InlineData(0.6f, true)]
     public void TheSpacingTestIsStrictlyBelowTheDistance(float gap, bool moves)
     {
         using var world = new TestWorld();
         var fixture = new CounterFixture(world, ["White"]);
-        var chain = fixture.Chain(5f, gap, "Red", "Red");
+        // The rear ball stands at 0, so the distance is the gap exactly, with no rounding.
+        var chain = fixture.Chain(gap, gap, "Red", "Red");
         chain[0].ismoving = false;
-        var before = chain[1].Transform.Position.Z;
+        chain[0].isFrozen = true;
 
         world.Step();
 
-        Assert.Equal(moves, chain[1].Transform.Position.Z != before);
+        Assert.Equal(moves, chain[1].Transform.Position.Z != 0f);
+    }
+
+    [Fact]
+    public void OneTapPicksOneBallEvenWhenAnotherLiesBehindItOnTheSameRay()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red", "Red"]);
+        var top = fixture.Ball("Red", 5f);
+        var below = fixture.Ball("Red", 5f);
+        below.Transform.Position = top.Transform.Position - new System.Numerics.Vector3(0f, 2f, 0f);
+        below.ismoving = top.ismoving = false;
+
+        world.TapBall(top.GameObject);
+
+        Assert.True(top.isFrozen);
+        Assert.False(below.isFrozen);
+        Assert.Equal(-1, below.reservedSlotIndex);
     }
 
     [Fact]

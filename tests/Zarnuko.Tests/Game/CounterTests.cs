@@ -37,7 +37,8 @@ public class CounterTests
         var ball = GameObject.Create("ball");
         f.Counter.ReserveSlot("White", ball);
 
-        world.Engine.Objects.DestroyImmediate(ball);
+        Objects.Destroy(ball);
+        world.Step();
 
         Assert.True(f.Counter.HasColor("White"));
         Assert.False(f.Counter.AreAllSlotsReserved());
@@ -150,14 +151,20 @@ public class CounterTests
     }
 
     [Fact]
-    public void ACounterWithoutSlotsSaysSoAndServesNobody()
+    public void ACounterWithoutSlotsSaysSoServesNobodyAndStillChangesCustomers()
     {
         using var world = new TestWorld();
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
+        counter.slots = null!;
         world.Step();
 
         Assert.Contains("❌ slotmanager: no slots set in inspector!", world.Logs.Messages(LogLevel.Error));
         Assert.Equal(-1, counter.ReserveSlot("Red", GameObject.Create("ball")));
+
+        counter.SlideOutAndRefresh(false);
+        world.Run(1.3f);
+        Assert.False(counter.isProcessing);
+        Assert.DoesNotContain(world.Logs.Messages(LogLevel.Error), m => !m.StartsWith("❌", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public class LevelPlayTests
         Assert.False(counter.isProcessing);
         world.Run(0.2f);
         Assert.True(counter.isProcessing);
-        Assert.Equal(counter.cupObject!.ActiveSelf ? counter.cupTarget : counter.coneTarget, ball.Transform.Parent?.GameObject);
+        // It sits in whichever vessel stands on the table for this customer.
+        Assert.Equal(counter.tableCup!.ActiveSelf ? counter.cupTarget : counter.coneTarget, ball.Transform.Parent?.GameObject);
     }
 
     [Fact]

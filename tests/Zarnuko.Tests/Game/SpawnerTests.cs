@@ -115,17 +115,19 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void TheFirstBallComesAfterTheIntervalAndALongFrameSpawnsOnlyOne()
+    public void ABallComesOnlyOnceTheIntervalIsExceededAndALongFrameSpawnsOnlyOne()
     {
         using var world = new TestWorld();
         var fixture = new CounterFixture(world, ["Red"]);
-        fixture.Spawner.spwantime = 1f;
+        fixture.Spawner.spwantime = 0.5f;
         fixture.Spawner.timer = 0f;
 
-        world.Steps(59);
+        // Quarter seconds add up exactly: after two frames the timer equals the interval.
+        world.Steps(2, 0.25f);
         Assert.Empty(Objects.FindAll<followpath>());
-        world.Steps(3);
+        world.Step(0.25f);
         Assert.Single(Objects.FindAll<followpath>());
+        Assert.Equal(0f, fixture.Spawner.timer);
 
         world.Step(5f);
         Assert.Equal(2, Objects.FindAll<followpath>().Count);

@@ -22,6 +22,10 @@ public partial class slotmanager : Component
     public Vector2 startPos;
     public Vector2 offScreenLeft;
     public Vector2 offScreenRight;
+
+    /// <summary>Raised when a customer has left the counter, before the next one steps up.</summary>
+    public event Action? OnSlotsRefreshed;
+
     public GameObject? coneObject;
     public GameObject? cupObject;
     public GameObject? tableCone;
@@ -37,9 +41,6 @@ public partial class slotmanager : Component
     public GameObject? waitingConeObject;
     public GameObject? waitingCupObject;
 
-    /// <summary>Raised when a customer has left the counter, before the next one steps up.</summary>
-    public event Action? OnSlotsRefreshed;
-
     protected override void Start()
     {
         if (slotPanel is not null)
@@ -51,7 +52,10 @@ public partial class slotmanager : Component
             Tweens.MoveAnchored(slotPanel, startPos, SlideInAtStart).SetEase(Ease.OutBack);
         }
 
-        if (slots is null || slots.Length == 0)
+        // A counter built without slot images still changes customers; it just has nothing to fill.
+        slots ??= [];
+        waitingSlots ??= [];
+        if (slots.Length == 0)
         {
             Log.Error("❌ slotmanager: no slots set in inspector!");
             return;

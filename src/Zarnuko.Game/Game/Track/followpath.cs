@@ -63,9 +63,17 @@ public partial class followpath : Component
 
         if (waypointindex < waypoints.Length)
         {
-            var target = waypoints[waypointindex].Transform.Position;
-            Transform.Position = MoveTowards(Transform.Position, target, movespeed * Time.DeltaTime);
-            if (Vector3.Distance(Transform.Position, target) < ArrivalDistance) waypointindex++;
+            if (waypoints[waypointindex] is { IsDestroyed: false } waypoint)
+            {
+                var target = waypoint.Transform.Position;
+                Transform.Position = MoveTowards(Transform.Position, target, movespeed * Time.DeltaTime);
+                if (Vector3.Distance(Transform.Position, target) < ArrivalDistance) waypointindex++;
+            }
+            else
+            {
+                // A hole in the path is passed over rather than travelled to.
+                waypointindex++;
+            }
         }
 
         if (waypointindex < waypoints.Length) return;

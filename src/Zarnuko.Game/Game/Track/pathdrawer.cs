@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Game.Track;
@@ -13,6 +14,13 @@ public class pathdrawer : Component
         line = GetComponent<LineRenderer>();
         if (line is null) return;
         line.PositionCount = waypoints.Length;
-        for (var i = 0; i < waypoints.Length; i++) line.SetPosition(i, waypoints[i].Transform.Position);
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            // A missing waypoint repeats the point before it, so the line keeps one point per waypoint.
+            var point = waypoints[i] is { IsDestroyed: false } w ? w.Transform.Position
+                : i > 0 ? line.GetPosition(i - 1)
+                : Vector3.Zero;
+            line.SetPosition(i, point);
+        }
     }
 }

@@ -76,6 +76,7 @@ public class spwaner : Component
         if (path is null)
         {
             Log.Error($"spwaner: template '{template.Name}' has no followpath — the ball cannot roll.");
+            Objects.Destroy(ball);
             return;
         }
         path.waypoints = waypoints;
