@@ -34,11 +34,5 @@ public sealed class Picture
         Pixels[i + 3] = c.A8;
     }
 
-    public Color GetPixel(int x, int y)
-    {
-        var i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
-    }
-
     public override string ToString() => Name;
 }

@@ -285,15 +285,6 @@ public sealed class ObjectRegistry
         return result;
     }
 
-    public GameObject? FindByName(string name)
-    {
-        foreach (var go in _objects)
-        {
-            if (!go.IsDestroyed && go.Name == name) return go;
-        }
-        return null;
-    }
-
     private void Call(Component c, Action<Component> call, string phase)
     {
         try

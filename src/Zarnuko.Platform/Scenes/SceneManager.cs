@@ -20,12 +20,7 @@ public sealed class SceneManager
 
     public string ActiveName => ActiveIndex >= 0 ? _build[ActiveIndex].Name : "";
 
-    /// <summary>Raised after a scene has been built, with its build index.</summary>
-    public event Action<int>? SceneLoaded;
-
     public void Add(string name, Action build) => _build.Add(new SceneDefinition(name, build));
-
-    public string NameOf(int index) => _build[index].Name;
 
     public bool Load(int index)
     {
@@ -66,7 +61,6 @@ public sealed class SceneManager
         {
             _engine.Log.Error($"Scene '{_build[index].Name}' failed to build: {e}");
         }
-        SceneLoaded?.Invoke(index);
     }
 
     private sealed record SceneDefinition(string Name, Action Build);

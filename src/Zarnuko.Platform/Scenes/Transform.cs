@@ -97,8 +97,6 @@ public sealed class Transform
         GameObject.OnHierarchyChanged();
     }
 
-    public IEnumerable<Transform> Children => _children;
-
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;

@@ -72,8 +72,6 @@ public sealed class KeyValueStore
         _entries[key] = new Entry(FloatKind, 0, value);
     }
 
-    public void DeleteKey(string key) => _entries.Remove(key);
-
     /// <summary>Writes every value to the file, atomically. Failures are logged, never thrown.</summary>
     public void Flush()
     {

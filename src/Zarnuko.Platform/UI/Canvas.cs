@@ -37,8 +37,4 @@ public sealed class Canvas : Component
             return new RectF(0f, 0f, e.ScreenWidth / s, e.ScreenHeight / s);
         }
     }
-
-    public Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
-
-    public Vector2 FromScreen(Vector2 screenPoint) => screenPoint / ScaleFactor;
 }

@@ -27,14 +27,4 @@ public sealed record LevelData
 
     /// <summary>Coins earned when the level is won.</summary>
     public int AwardCoins { get; init; } = 5;
-
-    public float PathLength
-    {
-        get
-        {
-            var length = 0f;
-            for (var i = 1; i < Path.Length; i++) length += Vector3.Distance(Path[i - 1], Path[i]);
-            return length;
-        }
-    }
 }

@@ -56,36 +56,32 @@ public static class LevelPanels
 
     private static GameObject Success(Transform canvas, GAmeManagr level)
     {
-        var (overlay, card) = UiKit.Dialog(canvas, "Success Panel", new Vector2(460f, 330f));
-        var t = card.Transform;
-        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 62f), new Vector2(420f, 60f), "Sweet! Level complete", 36f,
-            Palette.Mint, bold: true);
-        UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, 116f), new Vector2(420f, 36f), "Every customer got their order.",
-            22f, Palette.InkSoft);
-        UiKit.Button(t, "Next Button", UiKit.Center, new Vector2(0f, 40f), new Vector2(300f, 64f), "Next level",
+        var (overlay, card) = EndPanel(canvas, level, "Success Panel", 330f, "Sweet! Level complete", 36f, Palette.Mint,
+            "Every customer got their order.", Palette.Lemon);
+        UiKit.Button(card.Transform, "Next Button", UiKit.Center, new Vector2(0f, 40f), new Vector2(300f, 64f), "Next level",
             Palette.Mint, level.NextLevel, 32f);
-        UiKit.Button(t, "Retry Button", UiKit.Bottom, new Vector2(-80f, -48f), ButtonSize, "Retry", Palette.Lemon,
-            level.RetryGame, 26f);
-        UiKit.Button(t, "Menu Button", UiKit.Bottom, new Vector2(80f, -48f), ButtonSize, "Menu", Palette.Strawberry,
-            level.LoadMainMenu, 26f);
-        overlay.SetActive(false);
         return overlay;
     }
 
-    private static GameObject Failed(Transform canvas, GAmeManagr level)
+    private static GameObject Failed(Transform canvas, GAmeManagr level) =>
+        EndPanel(canvas, level, "Failed Panel", 300f, "Oh no!", 44f, Palette.Strawberry,
+            "The customers are still waiting.", Palette.Mint).Overlay;
+
+    /// <summary>The card shown when a level ends: a title, a line under it, and Retry and Menu along the bottom.</summary>
+    private static (GameObject Overlay, RectTransform Card) EndPanel(Transform canvas, GAmeManagr level, string name,
+        float height, string title, float titleSize, Color titleColor, string subtitle, Color retryColor)
     {
-        var (overlay, card) = UiKit.Dialog(canvas, "Failed Panel", new Vector2(460f, 300f));
+        var (overlay, card) = UiKit.Dialog(canvas, name, new Vector2(460f, height));
         var t = card.Transform;
-        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 62f), new Vector2(420f, 60f), "Oh no!", 44f, Palette.Strawberry,
+        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 62f), new Vector2(420f, 60f), title, titleSize, titleColor,
             bold: true);
-        UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, 116f), new Vector2(420f, 36f), "The customers are still waiting.",
-            22f, Palette.InkSoft);
-        UiKit.Button(t, "Retry Button", UiKit.Bottom, new Vector2(-85f, -60f), ButtonSize, "Retry", Palette.Mint,
-            level.RetryGame, 28f);
-        UiKit.Button(t, "Menu Button", UiKit.Bottom, new Vector2(85f, -60f), ButtonSize, "Menu", Palette.Strawberry,
-            level.LoadMainMenu, 28f);
+        UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, 116f), new Vector2(420f, 36f), subtitle, 22f, Palette.InkSoft);
+        UiKit.Button(t, "Retry Button", UiKit.Bottom, new Vector2(-82f, -52f), ButtonSize, "Retry", retryColor,
+            level.RetryGame, 27f);
+        UiKit.Button(t, "Menu Button", UiKit.Bottom, new Vector2(82f, -52f), ButtonSize, "Menu", Palette.Strawberry,
+            level.LoadMainMenu, 27f);
         overlay.SetActive(false);
-        return overlay;
+        return (overlay, card);
     }
 
     private static GameObject[] AwardCoins(Transform canvas, int count)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Zarnuko.Content;
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Content;
+
+/// <summary>The game's own screens, driven only by taps on what they show.</summary>
+public class GameScreensTests
+{
+    private static T Named<T>(string name) where T : Component =>
+        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
+
+    [Fact]
+    public void TheMenuSettingsSlidersSetAndSaveBothVolumes()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.MenuIndex);
+        Assert.False(Named<Slider>("Effects Slider").GameObject.ActiveInHierarchy);
+
+        world.Click(Named<Button>("Settings Button"));
+        var effects = Named<Slider>("Effects Slider").RectTransform!.ScreenRect;
+        var music = Named<Slider>("Music Slider").RectTransform!.ScreenRect;
+        world.Tap(new Vector2(effects.X + effects.Width * 0.25f, effects.Center.Y));
+        world.Tap(new Vector2(music.X + music.Width * 0.75f, music.Center.Y));
+
+        var sound = SfxManager.Instance!;
+        Assert.InRange(sound.sfxVolume, 0.24f, 0.26f);
+        Assert.InRange(sound.musicVolume, 0.74f, 0.76f);
+        Assert.Equal(sound.musicVolume, sound.musicSource!.Volume);
+        var saved = new KeyValueStore(new Logger(), world.StorePath);
+        Assert.Equal(sound.sfxVolume, saved.GetFloat(SfxManager.PREF_SFX));
+        Assert.Equal(sound.musicVolume, saved.GetFloat(SfxManager.PREF_MUSIC));
+
+        world.Click(Named<Button>("Close Button"));
+        Assert.False(Named<Slider>("Effects Slider").GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ThePauseButtonHoldsTheLevelAndItsPanelResumesItOrLeavesForTheMenu()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.FirstLevelIndex);
+        var level = Objects.Find<GAmeManagr>()!;
+        world.Click(Named<Button>("Start Button"));
+
+        world.Click(Named<Button>("Pause Button"));
+        Assert.True(level.pausePanel!.ActiveSelf);
+        var left = level.gameTime;
+        world.Run(1f);
+        Assert.Equal(left, level.gameTime);
+
+        world.Click(Named<Button>("Resume Button"));
+        Assert.False(level.pausePanel.ActiveSelf);
+        world.Run(1f);
+        Assert.True(level.gameTime < left);
+
+        world.Click(Named<Button>("Pause Button"));
+        // Only the pause panel's Menu button is on screen; the end panels hold the others.
+        world.Click(Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Menu Button"));
+        world.Step();
+        Assert.Equal(GameBuild.MenuIndex, Scenes.ActiveIndex);
+    }
+}
