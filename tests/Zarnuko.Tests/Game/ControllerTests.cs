@@ -164,6 +164,7 @@ public class ControllerTests
     public void ASavedCoinBalanceThatCannotBeRealIsReadAsNone(int saved, int expected, bool warns)
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, "coin balance");
         Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, saved);
 
         var level = world.LoadLevel(GameWorld.StraightLevel());
@@ -176,6 +177,7 @@ public class ControllerTests
     public void ACoinBalanceSavedAsAFloatIsIgnoredWithAWarning()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, $"'{GAmeManagr.COIN_PREF_KEY}'");
         Prefs.SetFloat(GAmeManagr.COIN_PREF_KEY, 3.5f);
 
         var level = world.LoadLevel(GameWorld.StraightLevel());

@@ -154,6 +154,7 @@ public class CounterTests
     public void ACounterWithoutSlotsSaysSoServesNobodyAndStillChangesCustomers()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "❌ slotmanager: no slots set in inspector!");
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
         counter.slots = null!;
         world.Step();

@@ -138,6 +138,8 @@ public class SpawnerTests
     public void ALevelWithoutTemplatesOrWaypointsSaysSoAndSpawnsNothing()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "no ball templates");
+        world.ExpectLog(LogLevel.Error, "no waypoints");
         GameObject.Create("Spawner").AddComponent<spwaner>();
         world.Run(3f);
 

@@ -25,6 +25,8 @@ public sealed class CounterFixture
         {
             Level = GameObject.Create("Level").AddComponent<GAmeManagr>();
             Level.totalCustomers = totalCustomers;
+            Level.timerText = GameObject.Create("Timer").AddComponent<Text>();
+            Level.customerText = GameObject.Create("Customers").AddComponent<Text>();
         }
 
         Counter = GameObject.Create("Counter").AddComponent<slotmanager>();

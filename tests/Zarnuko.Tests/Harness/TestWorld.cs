@@ -6,6 +6,9 @@ namespace Zarnuko.Tests.Harness;
 /// <summary>
 /// A headless engine for one test: exact frame steps, taps and clicks at screen points, the log
 /// in memory and the saved settings in a private folder that is removed afterwards.
+/// A warning or error the game logs fails the test when the world is disposed, unless the test
+/// declared it beforehand with <see cref="ExpectLog"/>: a fault that only shows in the log (an
+/// exception the engine caught in an update) cannot pass unseen.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -35,6 +38,22 @@ public sealed class TestWorld : IDisposable
     private readonly bool _ownsDataDir;
 
     public string StorePath => KeyValueStore.DefaultPath(DataDir);
+
+    private readonly List<(LogLevel Level, string Fragment)> _expectedLogs = [];
+
+    /// <summary>
+    /// Declares that warning or error lines of <paramref name="level"/> containing
+    /// <paramref name="fragment"/> may be logged; any other warning or error fails the test.
+    /// </summary>
+    public void ExpectLog(LogLevel level, string fragment) => _expectedLogs.Add((level, fragment));
+
+    /// <summary>The warnings and errors logged so far that no <see cref="ExpectLog"/> call covers.</summary>
+    public IReadOnlyList<string> UnexpectedLogs() =>
+        Logs.Lines
+            .Where(l => l.Level != LogLevel.Info)
+            .Where(l => !_expectedLogs.Any(e => e.Level == l.Level && l.Message.Contains(e.Fragment, StringComparison.Ordinal)))
+            .Select(l => $"{l.Level}: {l.Message}")
+            .ToList();
 
     /// <summary>Runs one frame of exactly <paramref name="dt"/> real seconds.</summary>
     public void Step(float dt = Frame)
@@ -103,6 +122,15 @@ public sealed class TestWorld : IDisposable
     }
 
     public void Dispose()
+    {
+        Engine.Log.RemoveSink(Logs);
+        RemoveDataDir();
+        var unexpected = UnexpectedLogs();
+        if (unexpected.Count > 0)
+            throw new UnexpectedLogException(unexpected);
+    }
+
+    private void RemoveDataDir()
     {
         try
         {

@@ -222,6 +222,7 @@ public class FrameOrderTests
     public void AThrowingComponentIsLoggedWithItsNameAndTheFrameGoesOn(string phase)
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, $"Thrower.{phase} on 'grumpy scoop' failed:");
         var bad = GameObject.Create("grumpy scoop");
         var thrower = bad.AddComponent<Thrower>();
         thrower.Phase = phase;

@@ -41,6 +41,7 @@ public class LogTests
     public void TheExactTextReachesEverySinkWithItsLevel(LogLevel level, string message)
     {
         using var world = new TestWorld();
+        world.ExpectLog(level, message);
         var second = new MemoryLogSink();
         world.Engine.Log.AddSink(second);
 
@@ -85,6 +86,7 @@ public class LogTests
     public void TheFileSinkKeepsTheTextExactlyInUtf8()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "Réseau B: échec");
         var path = Path.Combine(world.DataDir, "logs", "game.log");
         using (var sink = new FileLogSink(path))
         {

@@ -136,6 +136,7 @@ public class SceneLoadTests
     public void ABadIndexIsLoggedAndTheSceneStays(int index, string expected)
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, expected);
         BuildThreeScenes(world);
         Scenes.Load(1);
         world.Step();
@@ -151,6 +152,7 @@ public class SceneLoadTests
     public void AnUnknownNameIsLoggedAndTheSceneStays()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "'Menu'");
         BuildThreeScenes(world);
         Scenes.Load("menu");
         world.Step();

@@ -62,6 +62,8 @@ public class StoreTests
     public void ReadingAValueAsTheOtherTypeGivesTheDefaultAndAWarning()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, "'coins'");
+        world.ExpectLog(LogLevel.Warning, "'volume'");
         Prefs.SetInt("coins", 5);
         Prefs.SetFloat("volume", 0.5f);
 
@@ -90,6 +92,7 @@ public class StoreTests
     public void AFailedFlushLeavesTheLastGoodFileIntact()
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, world.StorePath);
         Prefs.SetInt("ZK_LastClearedLevel", 4);
         Prefs.Save();
         var good = File.ReadAllBytes(world.StorePath);
@@ -125,6 +128,7 @@ public class StoreTests
         File.WriteAllText(seed.StorePath, content, Encoding.UTF8);
 
         using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "starting on defaults");
 
         Assert.False(Prefs.HasKey("coins"));
         Assert.Equal(0, Prefs.GetInt("coins"));
@@ -140,6 +144,7 @@ public class StoreTests
         using var seed = new TestWorld();
         File.WriteAllText(seed.StorePath, "garbage");
         using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "starting on defaults");
 
         Prefs.SetInt("coins", 30);
         Prefs.Save();
@@ -153,9 +158,10 @@ public class StoreTests
     {
         using var seed = new TestWorld();
         File.WriteAllText(seed.StorePath, "first");
-        using (new TestWorld(dataDir: seed.DataDir)) { }
+        using (var first = new TestWorld(dataDir: seed.DataDir)) first.ExpectLog(LogLevel.Warning, "starting on defaults");
         File.WriteAllText(seed.StorePath, "second");
         using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "starting on defaults");
 
         var kept = CorruptCopies(world).Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["first", "second"], kept);

@@ -21,6 +21,7 @@ public class MainMenuManagerTests
     public void LabelNamesWhatPlayLoads(int sceneCount, int? played, int? cleared, string label, int loads)
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, NoLevelsWarning);
         if (played is int p) LevelProgressManager.SaveLastPlayed(p);
         if (cleared is int c) LevelProgressManager.SaveLevelCleared(c);
         var (menu, text) = OpenMenu(world, sceneCount);

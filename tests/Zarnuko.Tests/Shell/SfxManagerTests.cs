@@ -99,6 +99,7 @@ public class SfxManagerTests
     public void ASavedVolumeOutsideTheRangeIsClampedWithAWarning(float saved, float used)
     {
         using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, "ZK_MusicVol");
         Prefs.SetFloat(SfxManager.PREF_MUSIC, saved);
 
         var sfx = ShellObjects.CreateSoundManager().GetComponent<SfxManager>()!;
