@@ -1,18 +1,15 @@
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// The interface's TrueType faces, regular and bold, rasterised once at a large size with the
-/// glyphs the game's texts use (arrows, dashes, accents, a few symbols) and smoothed so they
-/// scale down cleanly. Without a font file the built-in pixel font is used.
+/// The interface's TrueType faces, regular and bold, with the glyphs the game's texts use
+/// (arrows, dashes, accents, a few symbols). Without a font file texts are not drawn, and the
+/// log says which font to install.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    private const int BaseSize = 64;
-
     private static readonly string[] RegularCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -26,56 +23,37 @@ internal sealed class Fonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
     ];
 
-    private readonly bool _trueType;
-
-    public Fonts(Logger log)
+    public Fonts(GL gl, Logger log)
     {
         var regularPath = RegularCandidates.FirstOrDefault(File.Exists);
-        if (regularPath is null || Load(regularPath) is not { } regular)
+        var codepoints = Codepoints();
+        if (regularPath is null || FontFace.Load(gl, regularPath, codepoints) is not { } regular)
         {
-            log.Warning("No TrueType font found (looked for DejaVu Sans): using the built-in font, which has no accents or symbols.");
-            Regular = Bold = GetFontDefault();
+            log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");
             return;
         }
-        _trueType = true;
         Regular = regular;
-        Bold = Load(BoldPathFor(regularPath)) ?? regular;
+        var boldPath = BoldPathFor(regularPath);
+        Bold = (File.Exists(boldPath) ? FontFace.Load(gl, boldPath, codepoints) : null) ?? regular;
     }
 
-    public Font Regular { get; }
+    public FontFace? Regular { get; }
 
-    public Font Bold { get; }
+    public FontFace? Bold { get; }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
-
-    /// <summary>Extra room between letters: TrueType advances already space them, the pixel font needs some.</summary>
-    public float SpacingFor(float size) => _trueType ? 0f : size / 10f;
+    public FontFace? For(bool bold) => bold ? Bold : Regular;
 
     public void Dispose()
     {
-        if (!_trueType) return;
-        if (Bold.Texture.Id != Regular.Texture.Id) UnloadFont(Bold);
-        UnloadFont(Regular);
+        if (Bold != Regular) Bold?.Dispose();
+        Regular?.Dispose();
     }
 
     private static string BoldPathFor(string regular) => regular
         .Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal)
         .Replace("segoeui.ttf", "segoeuib.ttf", StringComparison.Ordinal);
 
-    private static Font? Load(string path)
-    {
-        if (!File.Exists(path)) return null;
-        var codepoints = Codepoints();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
-        var atlas = font.Texture;
-        GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
-
-    /// <summary>Printable ASCII and Latin-1, then the symbols the game writes; a face without one shows its blank glyph.</summary>
+    /// <summary>Printable ASCII and Latin-1, then the symbols the game writes; a face without one shows its '?'.</summary>
     private static int[] Codepoints()
     {
         int[] symbols =

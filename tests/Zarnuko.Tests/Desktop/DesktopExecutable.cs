@@ -42,6 +42,25 @@ public static class DesktopExecutable
             : Start(Dotnet(), [Built.Value, .. args]);
     }
 
+    /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(Dotnet())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        info.ArgumentList.Add(Built.Value);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return info;
+    }
+
+    /// <summary>Whether a program is on the PATH.</summary>
+    public static bool Has(string program) => OnPath(program);
+
     private static string Build()
     {
         // The tests' own output folder is bin/<configuration>/<framework>/.

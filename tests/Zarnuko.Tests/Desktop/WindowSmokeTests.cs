@@ -29,7 +29,10 @@ public class WindowSmokeTests
         RequireDisplay();
         using var temp = new TempFolder();
         var shot = temp.File(Path.Combine("shots", "demo.png"));
-        var run = DesktopExecutable.RunWindowed("--demo", "--frames", "120", "--screenshot", shot, "--data-dir", temp.Path);
+        // A run of set frames steps 1/60 s a frame, so this is the same moment of the showcase on any
+        // machine: one second in, every scoop is mid-path and full size (later, red shrinks into
+        // the end of its lap, which is what made this check fail on busy machines).
+        var run = DesktopExecutable.RunWindowed("--demo", "--frames", "60", "--screenshot", shot, "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"No screenshot was written. {run}");
 
