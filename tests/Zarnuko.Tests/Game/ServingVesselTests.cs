@@ -123,4 +123,31 @@ public class ServingVesselTests
         Assert.False(onPath.IsDestroyed);
         Assert.Equal(2, fixture.Level!.totalCustomers);
     }
+
+    [Theory]
+    [InlineData("cup")]
+    [InlineData("cone")]
+    public void TheJumpStartsWhereTheScoopWasTappedAndEndsInTheVessel(string vessel)
+    {
+        using var world = new TestWorld();
+        var fixture = CounterWith(world, vessel, "Red", "White");
+        var target = vessel == "cup" ? fixture.Counter.cupTarget! : fixture.Counter.coneTarget!;
+        var ball = StandingBall(fixture, "Red", 4f);
+        var tappedAt = ball.Transform.Position;
+        var end = target.Transform.TransformPoint(vessel == "cup" ? CupFirst : ConeFirst);
+
+        world.TapBall(ball.GameObject);
+        var path = new List<Vector3> { ball.Transform.Position };
+        for (var t = 0f; t < followpath.FlightDuration + 0.05f; t += TestWorld.Frame)
+        {
+            world.Step();
+            path.Add(ball.Transform.Position);
+        }
+
+        // No frame of the flight skips far: the scoop travels from the path to the vessel.
+        Assert.True(Vector3.Distance(tappedAt, path[0]) < 0.5f, $"the jump started at {path[0]}");
+        for (var i = 1; i < path.Count; i++) Assert.True(Vector3.Distance(path[i - 1], path[i]) < 0.5f, $"a leap at frame {i}");
+        Assert.True(path.Max(p => p.Y) > tappedAt.Y + 1.5f);
+        AssertAt(end, path[^1]);
+    }
 }

@@ -60,4 +60,24 @@ public class SpawnerWaitingAreaTests
         Assert.Equal(4, tally.Count);
         Assert.All(tally.Values, n => Assert.InRange(n, 400, 600));
     }
+
+    [Fact]
+    public void EachColourTheWaitingCustomerShowsHasTheSameChanceHoweverManySlotsShowIt()
+    {
+        using var world = new TestWorld(seed: 8);
+        var fixture = new CounterFixture(world, ["Red", "Red", "Red", "Red"], totalCustomers: 3);
+        // Nothing is needed at the counter, so every ball takes a waiting colour.
+        foreach (var slot in fixture.Counter.slots) slot.RaycastTarget = false;
+        Color[] shown = [Color.Black, Color.Black, new(1f, 1f, 1f, 1f), new(1f, 0.92156863f, 0.015686275f, 1f)];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            fixture.Counter.waitingSlots[i].GameObject.SetActive(true);
+            fixture.Counter.waitingSlots[i].Color = shown[i];
+        }
+
+        var tally = SpawnMany(fixture, 3000);
+
+        Assert.Equal(["White", "Yellow", "black"], tally.Keys.Order(StringComparer.Ordinal));
+        Assert.All(tally.Values, n => Assert.InRange(n, 900, 1100));
+    }
 }

@@ -75,4 +75,25 @@ public class TapInputTests
         world.Touch(onBall);
         Assert.True(ball.isFrozen);
     }
+
+    [Theory]
+    [InlineData("objective panel")]
+    [InlineData("power panel")]
+    public void ATapOnAScoopWhileAPanelHoldsTheLevelServesNothing(string panel)
+    {
+        var (world, fixture, ball, onBall) = StandingRedBall();
+        using var _ = world;
+        var level = fixture.Level!;
+        if (panel == "objective panel") level.isObjectiveActive = true;
+        else level.isPowerPanelActive = true;
+
+        world.Tap(onBall);
+        world.Touch(onBall);
+        AssertOnTrack(fixture, ball);
+
+        level.isObjectiveActive = false;
+        level.isPowerPanelActive = false;
+        world.Tap(onBall);
+        Assert.True(ball.isFrozen);
+    }
 }
