@@ -14,7 +14,8 @@ internal sealed unsafe class InstanceBatch
     /// <summary>A placement (four columns) and a colour.</summary>
     public const int FloatsPerInstance = 20;
 
-    private float[] _data = new float[FloatsPerInstance * 64];
+    // Room for a full level's scoops from the start, so play does not grow it.
+    private float[] _data = new float[FloatsPerInstance * 256];
 
     public int Count { get; private set; }
 

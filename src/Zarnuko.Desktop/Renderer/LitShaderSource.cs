@@ -25,7 +25,12 @@ internal static class LitShaderSource
             mat4 model = mat4(model0, model1, model2, model3);
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
-            worldNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // Every placement is a scale, then a turn, then a move: dividing by the squared
+            // scale gives the same normal as the inverse transpose, without inverting per vertex.
+            mat3 turnAndScale = mat3(model);
+            vec3 squaredScale = vec3(dot(turnAndScale[0], turnAndScale[0]), dot(turnAndScale[1], turnAndScale[1]),
+                                     dot(turnAndScale[2], turnAndScale[2]));
+            worldNormal = normalize(turnAndScale * (vertexNormal / squaredScale));
             tint = instanceColor;
             gl_Position = viewProjection * world;
         }

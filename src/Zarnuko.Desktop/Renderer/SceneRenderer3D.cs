@@ -46,13 +46,16 @@ internal sealed class SceneRenderer3D : IDisposable
         _gl.DepthMask(true);
         _gl.Enable(EnableCap.CullFace);
         _gl.CullFace(TriangleFace.Back);
-        _gl.Enable(EnableCap.Blend);
+        // Blending costs a read of every pixel written; only see-through things need it.
+        _gl.Disable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _lit.Begin(lookAt * projection, view.Position);
 
-        DrawTubes(engine.Rendering.Lines);
         _opaque.Draw(_gl, _meshes);
+        DrawTubes(engine.Rendering.Lines, seeThrough: false);
         _outlines.DrawHulls();
+        _gl.Enable(EnableCap.Blend);
+        DrawTubes(engine.Rendering.Lines, seeThrough: true);
         _seeThrough.Draw(_gl, _meshes);
         _particles.Draw();
         _tubes.Sweep();
@@ -104,13 +107,13 @@ internal sealed class SceneRenderer3D : IDisposable
         _particles.Collect(rendering.Bursts);
     }
 
-    private void DrawTubes(IReadOnlyList<LineRenderer> lines)
+    private void DrawTubes(IReadOnlyList<LineRenderer> lines, bool seeThrough)
     {
         var single = _tubeInstance;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (!Shown(line) || line.Color.A <= 0f || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
+            if (!Shown(line) || line.Color.A <= 0f || line.Color.A < 1f != seeThrough || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
             single.Clear();
             single.Add(Matrix4x4.Identity, line.Color);
             single.Draw(_gl, _meshes.InstanceBuffer, tube);

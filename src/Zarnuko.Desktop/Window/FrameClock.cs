@@ -5,7 +5,8 @@ namespace Zarnuko.Desktop.Window;
 /// <summary>
 /// Keeps the frame rate to the display's: where the swap waits for the display this only
 /// measures; where it does not (a virtual display, a driver without vsync) it sleeps the rest of
-/// each frame. A hidden window is woken a few times a second only.
+/// each frame. A hidden window is woken a few times a second only. A run of a set number of
+/// frames is not paced: its game time is fixed anyway, and what it measures is the work.
 /// </summary>
 internal sealed class FrameClock(float refreshRate)
 {
@@ -27,11 +28,12 @@ internal sealed class FrameClock(float refreshRate)
         return (float)delta;
     }
 
-    /// <summary>After the swap: counts the work and sleeps off what is left of the frame.</summary>
-    public void EndFrame()
+    /// <summary>After the swap: counts the work and, when paced, sleeps off what is left of the frame.</summary>
+    public void EndFrame(bool paced)
     {
         var used = Stopwatch.GetTimestamp() - _frameStart;
         _busyTicks += used;
+        if (!paced) return;
         var left = _frameTicks - used;
         // Sleep is coarse; a little early is better than a missed frame.
         var leftMs = left * 1000 / Stopwatch.Frequency - 1;

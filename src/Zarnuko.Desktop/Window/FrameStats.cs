@@ -3,22 +3,32 @@ using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Window;
 
-/// <summary>What a run with a frame limit reports at its end: frames, time, the work in them, memory allocated.</summary>
+/// <summary>
+/// What a run with a frame limit reports at its end: frames, time, the work in them and the
+/// game's share of it, and the memory the host and the game allocated in a steady frame.
+/// </summary>
 internal sealed class FrameStats
 {
     // The first frames load scenes and upload meshes and fonts; what follows is the steady cost.
     private const int SettlingFrames = 60;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _steadyBytes;
+    private long _hostBytes;
+    private long _gameBytes;
+    private long _stepTicks;
     private double _seconds;
     private double _busySeconds;
 
     public int Count { get; private set; }
 
-    public void Add(long allocatedBytes)
+    public void Add(long hostBytes, long gameBytes, long stepTicks)
     {
-        if (Count >= SettlingFrames) _steadyBytes += allocatedBytes;
+        _stepTicks += stepTicks;
+        if (Count >= SettlingFrames)
+        {
+            _hostBytes += hostBytes;
+            _gameBytes += gameBytes;
+        }
         Count++;
     }
 
@@ -31,9 +41,10 @@ internal sealed class FrameStats
     public void Report(Logger log)
     {
         if (Count == 0) return;
-        var steady = Count - SettlingFrames;
-        var bytes = steady > 0 ? $"{_steadyBytes / (double)steady:0} B" : "n/a";
+        var steady = Math.Max(1, Count - SettlingFrames);
+        var step = _stepTicks * 1000.0 / Stopwatch.Frequency / Count;
         log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
-                 $"{_busySeconds * 1000.0 / Count:0.00} ms of it stepping and drawing; {bytes} allocated a steady frame");
+                 $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step); " +
+                 $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host, {_gameBytes / (double)steady:0} B in the game");
     }
 }

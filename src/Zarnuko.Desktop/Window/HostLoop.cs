@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Zarnuko.Desktop.Audio;
 using Zarnuko.Desktop.Renderer;
 using Zarnuko.Platform;
@@ -84,7 +85,11 @@ public static class HostLoop
             var (w, h) = window.PixelSize;
             engine.ScreenWidth = w;
             engine.ScreenHeight = h;
+            var stepStart = Stopwatch.GetTimestamp();
+            var allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(limit is null ? Math.Min(delta, MaxFrameDelta) : GameSession.FixedStep);
+            var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
+            var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             audio?.Update();
             renderer.Draw(engine, w, h);
             window.Swap();
@@ -94,8 +99,8 @@ public static class HostLoop
                 shownScene = engine.Scenes.ActiveName;
                 engine.Log.Info($"Scene '{shownScene}' shown.");
             }
-            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            clock.EndFrame();
+            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks);
+            clock.EndFrame(paced: limit is null);
         }
         stats.Finish(clock.BusySeconds);
         return stats;
