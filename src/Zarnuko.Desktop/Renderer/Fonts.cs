@@ -1,12 +1,11 @@
 using Silk.NET.OpenGL;
-using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// The interface's TrueType faces, regular and bold, with the glyphs the game's texts use
-/// (arrows, dashes, accents, a few symbols). Without a font file texts are not drawn, and the
-/// log says which font to install.
+/// (arrows, dashes, accents, a few symbols). Without a font file texts are not drawn; the host
+/// says in the log which font to install.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
@@ -23,19 +22,27 @@ internal sealed class Fonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
     ];
 
-    public Fonts(GL gl, Logger log)
+    public Fonts(GL gl, FontAtlases atlases)
+    {
+        if (atlases.Regular is not { } regular) return;
+        Regular = new FontFace(gl, regular);
+        Bold = atlases.Bold is { } bold ? new FontFace(gl, bold) : Regular;
+    }
+
+    /// <summary>
+    /// Rasterises both faces on another thread, so the work overlaps opening the window and
+    /// starting the game; the renderer waits for it only when it needs the faces.
+    /// </summary>
+    public static Task<FontAtlases> RasteriseInBackground() => Task.Run(() =>
     {
         var regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+        if (regularPath is null) return new FontAtlases(null, null);
         var codepoints = Codepoints();
-        if (regularPath is null || FontFace.Load(gl, regularPath, codepoints) is not { } regular)
-        {
-            log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");
-            return;
-        }
-        Regular = regular;
         var boldPath = BoldPathFor(regularPath);
-        Bold = (File.Exists(boldPath) ? FontFace.Load(gl, boldPath, codepoints) : null) ?? regular;
-    }
+        var bold = Task.Run(() => File.Exists(boldPath) ? FontAtlas.Rasterise(boldPath, codepoints) : null);
+        var regular = FontAtlas.Rasterise(regularPath, codepoints);
+        return new FontAtlases(regular, bold.Result);
+    });
 
     public FontFace? Regular { get; }
 

@@ -17,12 +17,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly Batch2D _batch;
     private readonly UiRenderer _ui;
 
-    public FrameRenderer(GL gl, Logger log)
+    public FrameRenderer(GL gl, FontAtlases fonts)
     {
         _gl = gl;
         _scene = new SceneRenderer3D(gl);
         _batch = new Batch2D(gl);
-        _ui = new UiRenderer(gl, _batch, log);
+        _ui = new UiRenderer(gl, _batch, fonts);
     }
 
     public void Draw(Engine engine, int width, int height)

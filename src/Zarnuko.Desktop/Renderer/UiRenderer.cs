@@ -20,10 +20,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly ImageDrawer _images;
     private readonly SliderDrawer _sliders;
 
-    public UiRenderer(GL gl, Batch2D batch, Logger log)
+    public UiRenderer(GL gl, Batch2D batch, FontAtlases fonts)
     {
         _batch = batch;
-        _fonts = new Fonts(gl, log);
+        _fonts = new Fonts(gl, fonts);
         _textures = new TextureCache(gl);
         _images = new ImageDrawer(batch, _textures);
         _sliders = new SliderDrawer(batch);

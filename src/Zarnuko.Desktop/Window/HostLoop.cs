@@ -15,6 +15,7 @@ public static class HostLoop
 
     public static int Run(DesktopOptions options)
     {
+        var fonts = Fonts.RasteriseInBackground();
         // Asked first: the window library would only say that no video device is available.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -34,21 +35,29 @@ public static class HostLoop
         }
         using (window)
         {
-            return RunIn(window, options);
+            return RunIn(window, options, fonts);
         }
     }
 
-    private static int RunIn(SdlWindow window, DesktopOptions options)
+    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts)
     {
         using var audio = SdlAudioDevice.TryOpen(out var audioProblem);
-        var (engine, started, logFile) = GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
+        // The game paints its pictures and builds its first scene while this thread, which owns
+        // the graphics context, builds the renderer; nothing else touches the engine meanwhile.
+        var game = Task.Run(() => GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
         {
             if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
-        });
+        }));
+        using var renderer = new FrameRenderer(window.Gl, fonts.Result);
+        var (engine, started, logFile) = game.Result;
+        engine.MakeCurrent();
         using (logFile)
         {
+            if (!fonts.Result.Found)
+            {
+                engine.Log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");
+            }
             if (!started) return GameSession.BadCommandLine;
-            using var renderer = new FrameRenderer(window.Gl, engine.Log);
             var stats = RunFrames(engine, window, renderer, audio, options.Frames);
 
             if (options.Screenshot is { } path)
