@@ -16,10 +16,14 @@ internal sealed unsafe class EventPump(SdlWindow window)
 
     public bool CloseRequested { get; private set; }
 
+    /// <summary>The window was taken away by the system rather than closed by the player.</summary>
+    public bool WindowLost { get; private set; }
+
     public void Pump(InputState input)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e)) Handle(e, input);
+        if (X11Errors.Happened) WindowLost = CloseRequested = true;
     }
 
     /// <summary>Waits up to <paramref name="milliseconds"/> for one event, so a hidden window sleeps instead of spinning.</summary>
@@ -36,6 +40,9 @@ internal sealed unsafe class EventPump(SdlWindow window)
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                WindowLost = CloseRequested = true;
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode == SDL_Scancode.SDL_SCANCODE_F11 && !e.key.repeat:
                 window.ToggleFullscreen();

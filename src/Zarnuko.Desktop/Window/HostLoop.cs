@@ -8,7 +8,7 @@ namespace Zarnuko.Desktop.Window;
 /// <summary>The windowed game: events, one engine frame, drawing, until the window closes or the game quits.</summary>
 public static class HostLoop
 {
-    /// <summary>Exit code when no window can be opened: no display, no OpenGL 3.3.</summary>
+    /// <summary>Exit code when no window can be opened (no display, no OpenGL 3.3) or the system took it away.</summary>
     public const int NoWindow = 1;
 
     private const float MaxFrameDelta = 0.1f;
@@ -58,7 +58,14 @@ public static class HostLoop
                 engine.Log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");
             }
             if (!started) return GameSession.BadCommandLine;
-            var stats = RunFrames(engine, window, renderer, audio, options.Frames);
+            var events = new EventPump(window);
+            var stats = RunFrames(engine, window, events, renderer, audio, options.Frames);
+            if (events.WindowLost)
+            {
+                engine.Store.Flush();
+                engine.Log.Error("The window was closed by the system, not by the game: settings saved, exiting.");
+                return NoWindow;
+            }
 
             if (options.Screenshot is { } path)
             {
@@ -75,9 +82,9 @@ public static class HostLoop
         }
     }
 
-    private static FrameStats RunFrames(Engine engine, SdlWindow window, FrameRenderer renderer, SdlAudioDevice? audio, int? limit)
+    private static FrameStats RunFrames(Engine engine, SdlWindow window, EventPump events, FrameRenderer renderer,
+        SdlAudioDevice? audio, int? limit)
     {
-        var events = new EventPump(window);
         var clock = new FrameClock(window.RefreshRate);
         var stats = new FrameStats();
         var shownScene = "";

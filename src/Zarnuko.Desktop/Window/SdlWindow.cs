@@ -66,6 +66,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             throw new WindowStartException($"the graphics driver offers no OpenGL 3.3 ({reason}); update it, or use --headless");
         }
         SDL_GL_MakeCurrent(window, context);
+        X11Errors.Catch();
         SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
         var vsync = SDL_GL_SetSwapInterval(1);
         var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));

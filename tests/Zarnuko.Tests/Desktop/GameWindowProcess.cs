@@ -53,8 +53,23 @@ public sealed class GameWindowProcess : IDisposable
     /// <summary>Moves the pointer to a point of the window and clicks once, press and release back to back.</summary>
     public void Click(float x, float y)
     {
-        if (_windowId.Length == 0) _windowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Zarnuko$").Split('\n')[0].Trim();
+        FindWindow();
         Xdotool("mousemove", "--window", _windowId, Whole(x), Whole(y), "click", "1");
+    }
+
+    /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
+    public void DestroyWindow()
+    {
+        FindWindow();
+        Xdotool("windowclose", _windowId);
+    }
+
+    /// <summary>The game's exit code once it has ended by itself; null if it did not end in time.</summary>
+    public int? WaitForExit()
+    {
+        if (!_game.WaitForExit(StepLimit)) return null;
+        _game.WaitForExit();
+        return _game.ExitCode;
     }
 
     public void Dispose()
@@ -62,6 +77,11 @@ public sealed class GameWindowProcess : IDisposable
         if (!_game.HasExited) _game.Kill(entireProcessTree: true);
         _game.WaitForExit();
         _game.Dispose();
+    }
+
+    private void FindWindow()
+    {
+        if (_windowId.Length == 0) _windowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Zarnuko$").Split('\n')[0].Trim();
     }
 
     private string Xdotool(params string[] args)

@@ -26,17 +26,38 @@ public class QuickClickWindowTests
     private static readonly string[] BallReplies = ["reserved slot", "slot not available", "ignoring click"];
 
     [SkippableFact]
-    public void QuickClicksOnPlayStartAndAScoopAllCountTenTimesInARow()
+    public void AWindowDestroyedFromOutsideEndsInOneLineWithTheSettingsSaved()
+    {
+        RequireDisplayAndXdotool();
+        using var display = VirtualDisplay.Open();
+        using var temp = new TempFolder();
+        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1");
+        Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; log:\n{game.Log}");
+
+        game.DestroyWindow();
+
+        Assert.Equal(1, game.WaitForExit());
+        var line = Assert.Single(game.Errors);
+        Assert.Equal("error: The window was closed by the system, not by the game: settings saved, exiting.", line);
+        Assert.True(File.Exists(temp.File("prefs.json")), "The settings were not saved.");
+    }
+
+    private static void RequireDisplayAndXdotool()
     {
         var (canOpen, _, reason) = DesktopExecutable.Display();
         var missing = !canOpen ? reason : !DesktopExecutable.Has("xdotool") ? "xdotool is not installed" :
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !DesktopExecutable.Has("Xvfb") ? "Xvfb is not installed" : null;
         if (missing is not null && Environment.GetEnvironmentVariable("CI") == "true")
         {
-            Assert.Fail($"CI must run the quick-click window test, but {missing}.");
+            Assert.Fail($"CI must run the window tests driven by xdotool, but {missing}.");
         }
-        Skip.If(missing is not null, $"The quick-click window test cannot run here: {missing}.");
+        Skip.If(missing is not null, $"The window tests driven by xdotool cannot run here: {missing}.");
+    }
 
+    [SkippableFact]
+    public void QuickClicksOnPlayStartAndAScoopAllCountTenTimesInARow()
+    {
+        RequireDisplayAndXdotool();
         var (play, start, ball, levelName) = Targets();
         using var display = VirtualDisplay.Open();
         for (var round = 1; round <= Rounds; round++)
