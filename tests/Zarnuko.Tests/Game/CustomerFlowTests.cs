@@ -93,4 +93,30 @@ public class CustomerFlowTests
         Assert.True(fixture.Counter.reservedBy[slot].Is(second));
         Assert.True(fixture.Counter.reservedBy[1 - slot].Is(first));
     }
+
+    [Fact]
+    public void TheWaitingCustomerStepsUpWithTheirOwnFaceAndANewFaceQueuesBehind()
+    {
+        using var world = new TestWorld(seed: 23);
+        var fixture = new CounterFixture(world, ["Red", "White"], totalCustomers: 8);
+        var counter = fixture.Counter;
+        counter.characterSprites = Enumerable.Range(0, 6).Select(i => new Picture("face " + i, 2, 2)).ToArray();
+        counter.characterImage = GameObject.Create("Serving Face").AddComponent<Image>();
+        counter.waitingCharacterImage = GameObject.Create("Waiting Face").AddComponent<Image>();
+        counter.GenerateWaitingCustomer();
+        var faces = new List<Picture?>();
+
+        for (var change = 0; change < 5; change++)
+        {
+            var waitingFace = counter.waitingCharacterImage.Sprite;
+            Assert.NotNull(waitingFace);
+            counter.SlideOutAndRefresh(true);
+            world.Run(2 * slotmanager.SlideDuration + 0.05f);
+
+            Assert.Same(waitingFace, counter.characterImage.Sprite);
+            Assert.True(counter.waitingCharacterImage.GameObject.ActiveSelf);
+            faces.Add(counter.waitingCharacterImage.Sprite);
+        }
+        Assert.True(faces.Distinct().Count() > 1, "the same face waited every time");
+    }
 }
