@@ -51,6 +51,9 @@ public sealed class AdsManager : Component
     private Logger _log = null!;
     private MainThreadInvoker _invoker = null!;
 
+    // The latest load asked for, per format: the answer to an earlier one arrives superseded.
+    private readonly int[] _latestLoad = new int[Enum.GetValues<AdFormat>().Length];
+
     protected override void Awake()
     {
         // Captured here, on the frame thread, so the network's thread never has to look them up.
@@ -349,12 +352,20 @@ public sealed class AdsManager : Component
     }
 
     // The network answers on its own thread; the answer is handed to the frame thread, where the
-    // handles live, before anything is logged or kept.
+    // handles live, before anything is logged or kept. An answer to a load that a newer one has
+    // replaced (a second start-up while the first was loading) is dropped, so that one start-up
+    // never shows two app-open advertisements or keeps an advertisement nothing holds.
     private void Load(AdFormat format, string unitId, NetworkARequest request, string failurePrefix, string successPrefix,
         Action<NetworkAAd> keep)
     {
+        var load = ++_latestLoad[(int)format];
         Require().Load(format, unitId, request, (ad, error) => _invoker.Enqueue(() =>
         {
+            if (load != _latestLoad[(int)format])
+            {
+                ad?.Destroy();
+                return;
+            }
             if (ad is null || error is not null)
             {
                 _log.Error(failurePrefix + (error?.ToString() ?? ""));
