@@ -218,7 +218,7 @@ public sealed class AdsManager : Component
         if (AdmobIsRewardedVideoAvailble() && _onRewardedClosed is null)
         {
             var request = new RewardedRequest(onRewarded, onNotRewarded);
-            _onRewardedClosed = request;
+            Volatile.Write(ref _onRewardedClosed, request);
             _rewardedAd!.Show(reward =>
             {
                 _log.Info(Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
@@ -240,6 +240,8 @@ public sealed class AdsManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Rewarded ad full screen content closed.");
+            // Settled here, where the close is reported: a reward reported later pays nothing.
+            Volatile.Read(ref _onRewardedClosed)?.MarkClosed();
             _invoker.Enqueue(RewardedClosingStep);
         };
         ad.OnAdFullScreenContentFailed += error =>
@@ -260,7 +262,7 @@ public sealed class AdsManager : Component
         {
             _log.Error(ClosingFailurePrefix + e);
         }
-        _onRewardedClosed = null;
+        Volatile.Write(ref _onRewardedClosed, null);
         AdmobLoadRewardedAd();
     }
 
