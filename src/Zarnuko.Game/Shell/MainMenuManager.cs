@@ -16,11 +16,19 @@ public sealed class MainMenuManager : Component
     private const int FirstLevelScene = 2;
     private const int MinimumPlayableScenes = 3;
 
+    public const string SaveFailingNotice = "⚠️ Progress can't be saved: the save folder can't be written.";
+
     public Text? playInfoText;
+
+    /// <summary>Shown while saves fail, so the player knows before playing that progress would be lost.</summary>
+    public Text? saveNoticeText;
 
     protected override void Start()
     {
         UpdatePlayInfo();
+        // A save now tells whether saving works at all, even before the first level wrote anything.
+        Prefs.Save();
+        UpdateSaveNotice();
         var ads = MultipleAdsManager.Instance;
         if (ads is null) return;
         try
@@ -32,6 +40,15 @@ public sealed class MainMenuManager : Component
         {
             Log.Error("MainMenuManager: AdsInitialization error: " + e);
         }
+    }
+
+    protected override void Update() => UpdateSaveNotice();
+
+    private void UpdateSaveNotice()
+    {
+        if (saveNoticeText is null) return;
+        var failing = Prefs.SaveFailing;
+        if (saveNoticeText.GameObject.ActiveSelf != failing) saveNoticeText.GameObject.SetActive(failing);
     }
 
     public void UpdatePlayInfo()
