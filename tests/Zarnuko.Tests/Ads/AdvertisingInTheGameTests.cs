@@ -135,6 +135,32 @@ public class AdvertisingInTheGameTests
         Assert.True(AnyPicked());
     }
 
+    [Fact]
+    public void TheBackKeyBeneathAnAdvertisementDoesNotPauseTheLevel()
+    {
+        using var game = new AdsGame(age: Adult);
+        AdFacadeBuilder.Create(game.Ads);
+        game.Load(GameBuild.FirstLevelIndex);
+        var level = Objects.Find<GAmeManagr>()!;
+        game.Click(level.objectivePanel!.GetComponentInChildren<Button>()!);
+        void Back()
+        {
+            game.World.Engine.Input.SetBack(true);
+            game.Step();
+            game.World.Engine.Input.SetBack(false);
+            game.Step();
+        }
+
+        game.Screen.ShowFullScreen(new AdShowing { Network = "Test", Format = AdFormat.Interstitial });
+        game.Step();
+        Back();
+        Assert.False(level.pausePanel!.ActiveSelf);
+
+        game.CloseAdvertisement();
+        Back();
+        Assert.True(level.pausePanel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(AdsMode.Test)]
     [InlineData(AdsMode.Off)]

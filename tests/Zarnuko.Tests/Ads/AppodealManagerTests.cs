@@ -246,6 +246,22 @@ public class AppodealManagerTests
         Assert.Null(ads.Screen.Showing);
     }
 
+    [Fact]
+    public void TheMediumRectangleIsShownAtTheBottomCentreOnceLoadedAndAskedForOtherwise()
+    {
+        using var ads = new AdsFixture(age: Adult, networkA: false);
+        var m = Manager(ads);
+        ads.BringUp();
+
+        m.ShowMREC();
+        Assert.Null(ads.NetworkB.MediumRectangleShown);
+        Assert.Equal(1, ads.NetworkB.CacheRequestCount(NetworkBAdType.MediumRectangle));
+        ads.Pump(0.3f);
+        m.ShowMREC();
+
+        Assert.Equal((BannerPosition.Bottom, HorizontalPosition.Centre), ads.NetworkB.MediumRectangleShown);
+    }
+
     private static void Run(Action networkEvent)
     {
         var thread = new Thread(() => networkEvent());
