@@ -1,3 +1,5 @@
+using Zarnuko.Content.Ads;
+
 namespace Zarnuko.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -20,6 +22,8 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Test;
 
     public bool Demo { get; init; }
 

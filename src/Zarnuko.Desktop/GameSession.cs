@@ -45,6 +45,8 @@ public static class GameSession
         {
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
+            Ads = options.Ads,
+            DataDir = options.DataDir,
             Demo = options.Demo,
         });
         return (engine, started, logFile);
