@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Ads;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
@@ -35,6 +36,7 @@ public static class MainMenuScene
         LevelListPanel.Build(canvas);
         // Built last so that it draws over the buttons.
         settings = SettingsPanel(canvas);
+        if (MultipleAdsManager.Instance is not null) AgeGateUi.Build(canvas);
     }
 
     private static GameObject SettingsPanel(Transform canvas)
