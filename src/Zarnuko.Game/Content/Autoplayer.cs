@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
@@ -7,7 +8,10 @@ namespace Zarnuko.Content;
 /// <summary>
 /// The game's own player, for attract mode and for checking that levels can be won. It plays
 /// only through taps at screen points, as a player would: Play in the menu, Start on the
-/// objective, the front-most ball whose colour the order still needs, then Next or Retry.
+/// objective, the front-most ball whose colour the order still needs, then Next or Retry. It
+/// spends coins as a player would: ten more seconds when the clock runs short, and on the power
+/// panel the destroy power when balls near the end, a skip when no ball of the order is on the
+/// path, a freeze otherwise; with nothing to pay it closes the panel.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -17,9 +21,17 @@ public sealed class Autoplayer : Component
     /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
     public float readingTime = 0.8f;
 
+    /// <summary>Seconds left on the clock below which it buys more time.</summary>
+    public float shortTime = 8f;
+
+    /// <summary>Share of the path beyond which a ball counts as near the end.</summary>
+    public float nearEnd = 0.75f;
+
     private double _nextTapAt;
     private int _sceneSeenIndex = -1;
     private double? _resultSeenAt;
+    private double? _panelSeenAt;
+    private double _extraTimeBoughtAt = double.NegativeInfinity;
 
     public static Autoplayer Create(Engine engine)
     {
@@ -61,8 +73,41 @@ public sealed class Autoplayer : Component
         }
         _resultSeenAt = null;
         if (level.IsObjectiveActive()) return ButtonPoint("Start Button");
-        if (Time.Scale == 0f || level.IsPowerPanelActive()) return null;
+        if (level.IsPowerPanelActive()) return PanelChoice(level);
+        _panelSeenAt = null;
+        if (level.IsLevelHeld()) return null;
+        if (WantsExtraTime(level))
+        {
+            _extraTimeBoughtAt = Time.UnscaledTime;
+            return ButtonPoint(PowerUi.AddTimeButtonName);
+        }
         return BallPoint();
+    }
+
+    private bool WantsExtraTime(GAmeManagr level) =>
+        level.gameTime < shortTime && level.totalCustomers > 0 && CanPay(level) &&
+        Time.UnscaledTime > _extraTimeBoughtAt + shortTime / 2f;
+
+    private static bool CanPay(GAmeManagr level) => level.totalCoins >= level.coinCost;
+
+    /// <summary>The button a player would press on the open power panel, after a moment's reading.</summary>
+    private Vector2? PanelChoice(GAmeManagr level)
+    {
+        _panelSeenAt ??= Time.UnscaledTime;
+        if (Time.UnscaledTime < _panelSeenAt + readingTime) return null;
+        if (!CanPay(level)) return ButtonPoint(PowerUi.CloseButtonName);
+
+        var balls = Objects.FindAll<followpath>().FindAll(static b => !b.isFrozen && !b.goingToTarget);
+        if (balls.Exists(b => b.waypoints.Length > 0 && b.waypointindex >= nearEnd * b.waypoints.Length))
+        {
+            return ButtonPoint(PowerUi.DestroyButtonName);
+        }
+        var counter = Objects.Find<slotmanager>();
+        if (counter is { isProcessing: false } && !balls.Exists(b => counter.HasColor(b.Tag)))
+        {
+            return ButtonPoint(PowerUi.PanelSkipButtonName);
+        }
+        return ButtonPoint(PowerUi.FreezeButtonName);
     }
 
     /// <summary>The screen point of the front-most ball the serving customer still needs, if any can be tapped.</summary>
