@@ -26,6 +26,8 @@ public class DestroyTests
         level.DestroyFrontFiveBalls();
         Assert.False(level.destroyPowerInProgress);
         Assert.Equal(10, level.totalCoins);
+        var burst = Assert.Single(Objects.FindAll<ParticleBurst>());
+        Assert.Equal(chain[0].Transform.Position, burst.Transform.Position);
 
         var goneAt = new float?[5];
         var t = 0f;
@@ -41,7 +43,6 @@ public class DestroyTests
         // The survivor behind the run has nothing ahead of it once the run is gone; the chain behind it holds.
         Assert.False(chain[5].forwardBall.IsPresent);
         Assert.True(chain[6].forwardBall.Is(chain[5].GameObject));
-        Assert.Equal(5, Objects.FindAll<ParticleBurst>().Count);
     }
 
     [Fact]
