@@ -1,3 +1,4 @@
+using Zarnuko.Ads;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Game.Level;
@@ -22,7 +23,62 @@ public partial class GAmeManagr
             useCoinsAction?.Invoke();
             return;
         }
+        if ((rewardedAdSource ?? MultipleAdsManager.Instance) is { } ads)
+        {
+            OfferRewardedAd(ads, grantAction, onNoAd);
+            return;
+        }
         onNoAd?.Invoke();
+    }
+
+    /// <summary>
+    /// Holds the level and asks for an advertisement. Its outcomes only queue a step on the frame
+    /// thread, which resumes the level and then runs the granted or refused action.
+    /// </summary>
+    private void OfferRewardedAd(IRewardedAdSource ads, Action? grantAction, Action? onNoAd)
+    {
+        OnAdWillShow();
+        var attempt = new RewardedAttempt(grantAction, onNoAd);
+        // Taken here, on the frame thread, so the invoker exists before a network thread needs it.
+        var invoker = MainThreadInvoker.Instance;
+        try
+        {
+            ads.RewardedAds(
+                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.GrantAction, "grantAction threw: ")),
+                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.OnNoAd, "onNoAd threw: ")));
+        }
+        catch (Exception e)
+        {
+            Log.Error("MultipleAdsManager.RewardedAds threw: " + e);
+            invoker.Enqueue(() =>
+            {
+                OnAdClosed();
+                onNoAd?.Invoke();
+            });
+        }
+    }
+
+    /// <summary>An outcome of an attempt: the first one resumes the level, then runs its action.</summary>
+    private void FinishAttempt(RewardedAttempt attempt, Action? action, string failurePrefix)
+    {
+        if (attempt.Invoked) return;
+        attempt.Invoked = true;
+        try
+        {
+            OnAdClosed();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("OnAdClosed threw: " + e);
+        }
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error(failurePrefix + e);
+        }
     }
 
     public void ShowNotEnoughCoins()
