@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zarnuko.Ads;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
 using Zarnuko.Shell;
 
 namespace Zarnuko.Content;
@@ -11,7 +13,8 @@ namespace Zarnuko.Content;
 /// objective, the front-most ball whose colour the order still needs, then Next or Retry. It
 /// spends coins as a player would: ten more seconds when the clock runs short, and on the power
 /// panel the destroy power when balls near the end, a skip when no ball of the order is on the
-/// path, a freeze otherwise; with nothing to pay it closes the panel.
+/// path, a freeze otherwise. Short of coins it watches a rewarded advertisement to its end; with
+/// neither it closes the panel.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -32,6 +35,8 @@ public sealed class Autoplayer : Component
     private double? _resultSeenAt;
     private double? _panelSeenAt;
     private double _extraTimeBoughtAt = double.NegativeInfinity;
+    private double? _adSeenAt;
+    private int _noAdsInScene = -1;
 
     public static Autoplayer Create(Engine engine)
     {
@@ -60,6 +65,8 @@ public sealed class Autoplayer : Component
 
     private Vector2? NextTap()
     {
+        if (Objects.Find<TestAdScreen>() is { Showing: { } ad } screen) return AdChoice(screen, ad);
+        _adSeenAt = null;
         if (Objects.Find<MainMenuManager>() is not null) return ButtonPoint("Play Button");
 
         var level = Objects.Find<GAmeManagr>();
@@ -72,6 +79,8 @@ public sealed class Autoplayer : Component
             return ButtonPoint(level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button");
         }
         _resultSeenAt = null;
+        // Told once that there is no advertisement to watch, it stops asking in this level.
+        if (level.noAdsAvailableText is { GameObject.ActiveSelf: true }) _noAdsInScene = Scenes.ActiveIndex;
         if (level.IsObjectiveActive()) return ButtonPoint("Start Button");
         if (level.IsPowerPanelActive()) return PanelChoice(level);
         _panelSeenAt = null;
@@ -88,7 +97,16 @@ public sealed class Autoplayer : Component
         level.gameTime < shortTime && level.totalCustomers > 0 && CanPay(level) &&
         Time.UnscaledTime > _extraTimeBoughtAt + shortTime / 2f;
 
-    private static bool CanPay(GAmeManagr level) => level.totalCoins >= level.coinCost;
+    private bool CanPay(GAmeManagr level) =>
+        level.totalCoins >= level.coinCost || (MultipleAdsManager.Instance is not null && _noAdsInScene != Scenes.ActiveIndex);
+
+    /// <summary>A rewarded advertisement is watched to its end before it is closed; any other is closed when it can be.</summary>
+    private Vector2? AdChoice(TestAdScreen screen, AdShowing ad)
+    {
+        _adSeenAt ??= Time.UnscaledTime;
+        if (ad.IsRewarded && Time.UnscaledTime < _adSeenAt + screen.rewardedSeconds + readingTime) return null;
+        return screen.CloseButton.Interactable ? screen.CloseButton.RectTransform?.ScreenRect.Center : null;
+    }
 
     /// <summary>The button a player would press on the open power panel, after a moment's reading.</summary>
     private Vector2? PanelChoice(GAmeManagr level)
