@@ -76,9 +76,9 @@ public static class PowerUi
 
     private static void Notices(Transform canvas, GAmeManagr level)
     {
-        level.notEnoughCoinsText = Notice(canvas, "Not Enough Coins Notice", 150f, "Not enough coins!", 36f, Palette.Strawberry);
-        level.noAdsAvailableText = Notice(canvas, "No Ads Notice", 196f, "No ad to watch right now", 26f, Palette.Ink);
-        level.skipUnavailableText = Notice(canvas, "Skip Unavailable Notice", 240f, "Can't skip: the order is changing", 26f,
+        level.notEnoughCoinsText = Notice(canvas, "Not Enough Coins Notice", 310f, "Not enough coins!", 36f, Palette.Strawberry);
+        level.noAdsAvailableText = Notice(canvas, "No Ads Notice", 356f, "No ad to watch right now", 26f, Palette.Ink);
+        level.skipUnavailableText = Notice(canvas, "Skip Unavailable Notice", 400f, "Can't skip: the order is changing", 26f,
             Palette.Blueberry);
 
         var digits = UiKit.Label(canvas, "Freeze Counter", UiKit.Center, new Vector2(0f, -40f), new Vector2(260f, 180f), "",
@@ -89,7 +89,7 @@ public static class PowerUi
 
     private static Text Notice(Transform canvas, string name, float y, string text, float size, Color color)
     {
-        var label = UiKit.Label(canvas, name, UiKit.Top, new Vector2(0f, y + 160f), new Vector2(500f, 44f), text, size, color,
+        var label = UiKit.Label(canvas, name, UiKit.Top, new Vector2(0f, y), new Vector2(500f, 44f), text, size, color,
             bold: true);
         label.GameObject.SetActive(false);
         return label;

@@ -56,6 +56,23 @@ public class SkipTests
     }
 
     [Fact]
+    public void WithoutACounterASkipStillChargesAndLogs()
+    {
+        using var world = new TestWorld();
+        var level = GameObject.Create("Level").AddComponent<GAmeManagr>();
+        level.timerText = GameObject.Create("Timer").AddComponent<Text>();
+        level.customerText = GameObject.Create("Customers").AddComponent<Text>();
+        world.Step();
+        level.totalCoins = 10;
+
+        level.SkipCustomer();
+
+        Assert.Equal(0, level.totalCoins);
+        Assert.True(world.Logs.Contains("Customer skipped using coins."));
+        Assert.False(level.skipCustomerInProgress);
+    }
+
+    [Fact]
     public void NoCustomerIsSkippedOnceTheLevelHasEnded()
     {
         using var world = new TestWorld();
