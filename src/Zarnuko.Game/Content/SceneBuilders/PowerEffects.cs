@@ -29,10 +29,10 @@ public static class PowerEffects
     {
         var burst = go.AddComponent<ParticleBurst>();
         burst.Color = Spark;
-        burst.Count = 30;
-        burst.Speed = 2.6f;
-        burst.Size = 0.12f;
-        burst.Lifetime = 0.7f;
+        burst.Count = 44;
+        burst.Speed = 3.4f;
+        burst.Size = 0.17f;
+        burst.Lifetime = 0.8f;
     });
 
     /// <summary>The floating text: a UI element, placed under the countdown label's canvas when it is created.</summary>
