@@ -132,17 +132,4 @@ public partial class GAmeManagr
         Objects.Destroy(vfx);
         activeFreezeVfx = Ref<GameObject>.Empty;
     }
-
-    /// <summary>Runs <paramref name="action"/> and then <paramref name="after"/>, even when the action throws.</summary>
-    private static void ClearAfter(Action action, Action after)
-    {
-        try
-        {
-            action();
-        }
-        finally
-        {
-            after();
-        }
-    }
 }

@@ -113,6 +113,22 @@ public partial class GAmeManagr
             .OnComplete(() => label.GameObject.SetActive(false));
     }
 
+    /// <summary>
+    /// Runs a purchase's action and then clears its pending flag, also when the action throws (the
+    /// exception then goes on to the caller).
+    /// </summary>
+    private static void ClearAfter(Action action, Action clearFlag)
+    {
+        try
+        {
+            action();
+        }
+        finally
+        {
+            clearFlag();
+        }
+    }
+
     /// <summary>Writes a new balance to the coin label and the saved settings at once.</summary>
     private void StoreCoinBalance(int balance)
     {
