@@ -24,6 +24,9 @@ public sealed class Autoplayer : Component
     /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
     public float readingTime = 0.8f;
 
+    /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
+    public int confirmedAge = 30;
+
     /// <summary>Seconds left on the clock below which it buys more time.</summary>
     public float shortTime = 8f;
 
@@ -67,6 +70,10 @@ public sealed class Autoplayer : Component
     {
         if (Objects.Find<TestAdScreen>() is { Showing: { } ad } screen) return AdChoice(screen, ad);
         _adSeenAt = null;
+        if (Objects.Find<Age>() is { age: { } slider })
+        {
+            return slider.Value != confirmedAge ? SliderPoint(slider, confirmedAge) : ButtonPoint(AgeGateUi.ConfirmButtonName);
+        }
         if (Objects.Find<MainMenuManager>() is not null) return ButtonPoint("Play Button");
 
         var level = Objects.Find<GAmeManagr>();
@@ -161,6 +168,14 @@ public sealed class Autoplayer : Component
         // A tap on a panel would press that panel's button instead.
         if (engine.Ui.HitTest(point) is not null) return false;
         return Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.GameObject == ball.GameObject;
+    }
+
+    private static Vector2? SliderPoint(Slider slider, float value)
+    {
+        if (slider.RectTransform is not { } rt || slider.MaxValue <= slider.MinValue) return null;
+        var r = rt.ScreenRect;
+        var t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
+        return new Vector2(r.X + t * r.Width, r.Center.Y);
     }
 
     private static Vector2? ButtonPoint(string name)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Zarnuko.Ads;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
@@ -87,7 +88,10 @@ public partial class GAmeManagr
     {
         Log.Info("NextLevel called from success panel. Attempting to show interstitial then load next level.");
         LeaveLevelTime();
-        Scenes.Load(GetNextSceneIndex());
+        var next = GetNextSceneIndex();
+        var ads = MultipleAdsManager.Instance;
+        if (ads is not null) ads.InterstitialAds(() => Scenes.Load(next));
+        else Scenes.Load(next);
     }
 
     public int GetNextSceneIndex()

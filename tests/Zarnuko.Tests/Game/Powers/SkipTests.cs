@@ -1,3 +1,5 @@
+using Zarnuko.Content;
+using Zarnuko.Content.Levels;
 using Zarnuko.Platform;
 using Zarnuko.Tests.Harness;
 
@@ -88,10 +90,13 @@ public class SkipTests
     }
 
     [Theory]
-    [InlineData(2, 3)]
-    [InlineData(4, 2)]
-    public void SkipLevelGoesOnToTheNextLevelAndTheLastWrapsToTheFirst(int from, int expected)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SkipLevelGoesOnToTheNextLevelAndTheLastWrapsToTheFirst(bool fromLast)
     {
+        var last = GameBuild.FirstLevelIndex + LevelCatalog.Levels.Length - 1;
+        var from = fromLast ? last : GameBuild.FirstLevelIndex;
+        var expected = fromLast ? GameBuild.FirstLevelIndex : GameBuild.FirstLevelIndex + 1;
         using var world = new TestWorld();
         world.LoadGame(from);
         var level = Objects.Find<GAmeManagr>()!;
