@@ -36,7 +36,9 @@ public partial class GAmeManagr
             if (gameTime <= 0f && totalCustomers > 0) ShowFailed();
         }
 
-        if (!isGameOver && !isPowerPanelActive && powerPanel is not null && gameTime <= nextPowerTrigger)
+        // Never at the time-out: a level whose last order is still leaving the counter then waits
+        // for it with the clock at 0, and must not open the panel over and over meanwhile.
+        if (!isGameOver && !isPowerPanelActive && powerPanel is not null && gameTime > 0f && gameTime <= nextPowerTrigger)
         {
             ShowPowerPanel();
             nextPowerTrigger = Math.Max(0f, nextPowerTrigger - powerPanelInterval);

@@ -171,6 +171,27 @@ public class PowerPanelTests
     }
 
     [Fact]
+    public void AtTheTimeOutWhileTheLastOrderLeavesThePanelStaysShut()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"], totalCustomers: 1);
+        var level = fixture.Level!;
+        level.powerPanel = GameObject.Create("Panel");
+        level.gameTime = 0.1f;
+        level.nextPowerTrigger = 0f;
+
+        fixture.Counter.SlideOutAndRefresh(true);
+        world.Run(0.5f);
+
+        Assert.Equal(0f, level.gameTime);
+        Assert.False(level.isGameOver);
+        Assert.False(level.IsPowerPanelActive());
+        world.Run(1f);
+        Assert.True(world.Logs.Contains("🎉 All customers served → start coin animation!"));
+        Assert.False(world.Logs.Contains("Power panel shown — game paused."));
+    }
+
+    [Fact]
     public void WithoutAPanelTheCountdownRunsOutWithNoPanel()
     {
         using var world = new TestWorld();
