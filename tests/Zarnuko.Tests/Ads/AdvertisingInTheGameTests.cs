@@ -135,6 +135,27 @@ public class AdvertisingInTheGameTests
         Assert.True(AnyPicked());
     }
 
+    [Theory]
+    [InlineData(AdsMode.Test, true)]
+    [InlineData(AdsMode.Off, false)]
+    public void ARunStartedInALevelGetsTheSamePersistentObjectsAsOneStartedAtTheSplash(AdsMode mode, bool networks)
+    {
+        using var world = new Zarnuko.Tests.Harness.TestWorld();
+
+        Assert.True(GameBuild.Start(world.Engine, new GameOptions { StartLevel = GameBuild.FirstLevelIndex, Ads = mode, DataDir = world.DataDir }));
+        world.Step();
+
+        Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
+        var facade = MultipleAdsManager.Instance!;
+        Assert.True(facade.GameObject.Persistent);
+        Assert.Equal(networks, facade.admobAdActivate);
+        Assert.Equal(networks, facade.appodealAdActivate);
+        Assert.True(facade.disableAdsOnChild);
+        Assert.Single(Objects.FindAll<MainThreadInvoker>());
+        Assert.Single(Objects.FindAll<TestAdScreen>());
+        Assert.True(MainThreadInvoker.Instance.GameObject.Persistent);
+    }
+
     [Fact]
     public void TheBackKeyBeneathAnAdvertisementDoesNotPauseTheLevel()
     {
