@@ -9,15 +9,17 @@ public static class CommandLine
     public const string Usage = """
         Usage: zarnuko [flags]
 
-          --data-dir DIR     folder for saved settings (default: the user's local app data)
+          --data-dir DIR     folder for saved settings and the log file zarnuko.log
+                             (default: Zarnuko in the user's local app data)
           --seed N           seed of the random generator, for repeatable runs
-          --frames N         exit after N frames
+          --frames N         exit after N frames, each 1/60 s of game time, and print the frame time
           --screenshot FILE  write the last frame to FILE (PNG) at exit
           --headless         no window and no sound; steps the game at 60 frames a second
           --level N          start in the scene with build index N
           --autoplay         let the built-in player play
           --ads MODE         test advertising: test (default), off, nofill or fail
           --demo             start the renderer showcase scene
+          --verbose          also print the log to the console (errors always go to standard error)
           --help             show this help
         """;
 
@@ -39,6 +41,7 @@ public static class CommandLine
                 "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
                 "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
                 "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
+                "--verbose" => Switch(flag, inlineValue, options with { Verbose = true }),
                 "--help" => Switch(flag, inlineValue, options with { Help = true }),
                 _ when flag.StartsWith('-') => throw new CommandLineException($"unknown flag '{flag}' (try --help)"),
                 _ => throw new CommandLineException($"unexpected argument '{flag}' (try --help)"),

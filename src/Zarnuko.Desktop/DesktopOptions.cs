@@ -27,5 +27,8 @@ public sealed record DesktopOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Print the whole log to the console too, not only its errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 }

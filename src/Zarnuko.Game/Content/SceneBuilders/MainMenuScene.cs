@@ -6,7 +6,7 @@ using Zarnuko.Shell;
 
 namespace Zarnuko.Content.SceneBuilders;
 
-/// <summary>The main menu: which level Play starts, Play, Settings with the two volumes, and Quit.</summary>
+/// <summary>The main menu: which level Play starts, Play, the level list, Settings with the two volumes, and Quit.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -33,6 +33,7 @@ public static class MainMenuScene
             Palette.Blueberry, () => settings?.SetActive(true), 24f);
         UiKit.Button(canvas, "Quit Button", UiKit.Bottom, new Vector2(75f, -160f), new Vector2(136f, 58f), "Quit",
             Palette.Strawberry, menu.QuitButton, 24f);
+        LevelListPanel.Build(canvas);
         // Built last so that it draws over the buttons.
         settings = SettingsPanel(canvas);
         if (MultipleAdsManager.Instance is not null) AgeGateUi.Build(canvas);
