@@ -138,7 +138,7 @@ public class AdvertisingInTheGameTests
     [Theory]
     [InlineData(AdsMode.Test, true)]
     [InlineData(AdsMode.Off, false)]
-    public void ARunStartedInALevelGetsTheSamePersistentObjectsAsOneStartedAtTheSplash(AdsMode mode, bool networks)
+    public void ARunStartedInALevelGetsTheSamePersistentObjectsAsOneStartedAtTheSplash(AdsMode mode, bool facade)
     {
         using var world = new Zarnuko.Tests.Harness.TestWorld();
 
@@ -146,14 +146,28 @@ public class AdvertisingInTheGameTests
         world.Step();
 
         Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
-        var facade = MultipleAdsManager.Instance!;
-        Assert.True(facade.GameObject.Persistent);
-        Assert.Equal(networks, facade.admobAdActivate);
-        Assert.Equal(networks, facade.appodealAdActivate);
-        Assert.True(facade.disableAdsOnChild);
         Assert.Single(Objects.FindAll<MainThreadInvoker>());
-        Assert.Single(Objects.FindAll<TestAdScreen>());
         Assert.True(MainThreadInvoker.Instance.GameObject.Persistent);
+        Assert.Equal(facade, MultipleAdsManager.Instance is not null);
+        Assert.Equal(facade ? 1 : 0, Objects.FindAll<TestAdScreen>().Count);
+        if (!facade) return;
+        var ads = MultipleAdsManager.Instance!;
+        Assert.True(ads.GameObject.Persistent);
+        Assert.True(ads.admobAdActivate && ads.appodealAdActivate && ads.disableAdsOnChild);
+    }
+
+    [Fact]
+    public void WithAdvertisingOffTheMenuHasNoAgeGateAndPlayLoadsAtOnce()
+    {
+        using var world = new Zarnuko.Tests.Harness.TestWorld();
+        Assert.True(GameBuild.Start(world.Engine, new GameOptions { StartLevel = GameBuild.MenuIndex, Ads = AdsMode.Off, DataDir = world.DataDir }));
+        world.Step();
+
+        Assert.Null(Objects.Find<Age>());
+        world.Click(Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Play Button"));
+        world.Step();
+
+        Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
     }
 
     [Fact]

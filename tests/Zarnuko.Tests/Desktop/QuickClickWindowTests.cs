@@ -63,7 +63,8 @@ public class QuickClickWindowTests
         for (var round = 1; round <= Rounds; round++)
         {
             using var temp = new TempFolder();
-            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}");
+            // Advertising off: an age gate or an advertisement over the menu would take the click on Play.
+            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}", "--ads", "off");
             string Where() => $"round {round}: log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
 
             Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; {Where()}");
