@@ -11,7 +11,6 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class MultipleAdsManager : Component, IRewardedAdSource
 {
-
     private static MultipleAdsManager? _instance;
     private static Engine? _instanceEngine;
 
