@@ -15,6 +15,7 @@ public static class LevelScene
 
         var hudCanvas = UiKit.Canvas("HUD Canvas");
         var overlayCanvas = UiKit.Canvas("Overlay Canvas", sortOrder: 10);
+        var noticeCanvas = UiKit.Canvas("Notice Canvas", sortOrder: 20);
         UiKit.EventSystem();
 
         var level = GameObject.Create("Level Controller").AddComponent<GAmeManagr>();
@@ -23,6 +24,7 @@ public static class LevelScene
         level.gameTime = data.GameTime;
         LevelHud.Build(hudCanvas, level);
         LevelPanels.Build(overlayCanvas, level, data);
+        PowerUi.Build(hudCanvas, overlayCanvas, noticeCanvas, level);
 
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
         counter.characterSprites = Portraits.Customers;
