@@ -15,6 +15,11 @@ public static class BalanceCommand
 
     public static int Run(int seeds, (int First, int Last)? levels)
     {
+        if (seeds < 1)
+        {
+            Console.Error.WriteLine("--seeds must be at least 1.");
+            return 2;
+        }
         var (first, last) = levels ?? (1, LevelCatalog.Levels.Length);
         if (first < 1 || last > LevelCatalog.Levels.Length || first > last)
         {

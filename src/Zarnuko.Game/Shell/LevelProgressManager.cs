@@ -15,7 +15,8 @@ public static class LevelProgressManager
     /// <summary>The furthest level ever cleared: replaying and winning an early level must not lock the later ones again.</summary>
     public const string KEY_HIGHEST_CLEARED = "ZK_HighestClearedLevel";
 
-    private const int FirstLevelScene = 2;
+    /// <summary>Build index of the first level: 0 is the splash, 1 the main menu.</summary>
+    public const int FirstLevelScene = 2;
 
     private const int None = -1;
 

@@ -10,7 +10,6 @@ namespace Zarnuko.Shell;
 public sealed class LevelSelect : Component
 {
     public const string ClearedMark = "✓ ";
-    private const int FirstLevelScene = 2;
 
     /// <summary>Button i starts the level at build index 2 + i.</summary>
     public Button[] levelButtons = [];
@@ -24,7 +23,7 @@ public sealed class LevelSelect : Component
     {
         for (var i = 0; i < levelButtons.Length; i++)
         {
-            var state = LevelProgressManager.GetLevelState(FirstLevelScene + i);
+            var state = LevelProgressManager.GetLevelState(LevelProgressManager.FirstLevelScene + i);
             levelButtons[i].Interactable = state != LevelState.Locked;
             if (i < captions.Length) captions[i].Value = Caption(i + 1, state);
         }
@@ -36,10 +35,10 @@ public sealed class LevelSelect : Component
     /// <summary>Loads the level at <paramref name="sceneIndex"/> unless it is still locked.</summary>
     public void PlayLevel(int sceneIndex)
     {
-        if (sceneIndex < FirstLevelScene || sceneIndex >= Scenes.Count) return;
+        if (sceneIndex < LevelProgressManager.FirstLevelScene || sceneIndex >= Scenes.Count) return;
         if (LevelProgressManager.GetLevelState(sceneIndex) == LevelState.Locked)
         {
-            Log.Info($"Level {sceneIndex - FirstLevelScene + 1} is locked: clear the levels before it first.");
+            Log.Info($"Level {sceneIndex - LevelProgressManager.FirstLevelScene + 1} is locked: clear the levels before it first.");
             return;
         }
         Time.Scale = 1f;

@@ -16,7 +16,7 @@ public sealed class MainMenuManager : Component
     private const int FirstLevelScene = 2;
     private const int MinimumPlayableScenes = 3;
 
-    public const string SaveFailingNotice = "⚠️ Progress can't be saved: the save folder can't be written.";
+    public const string SaveFailingNotice = "⚠ Progress can't be saved: the save folder can't be written.";
 
     public Text? playInfoText;
 
