@@ -13,6 +13,7 @@ public static class LevelProgressManager
     public const string KEY_LAST_CLEARED = "ZK_LastClearedLevel";
 
     private const int None = -1;
+    private const int FirstLevelScene = 2;
 
     public static void SaveLastPlayed(int sceneIndex)
     {
@@ -31,6 +32,12 @@ public static class LevelProgressManager
 
     /// <summary>The level scene cleared last, or -1 before the first win.</summary>
     public static int GetLastCleared() => Prefs.GetInt(KEY_LAST_CLEARED, None);
+
+    /// <summary>
+    /// The number a level goes by on screen ("Level 1" is the first level, build index 2). The
+    /// resume index 1, "from the first level", is level 1 too.
+    /// </summary>
+    public static int LevelNumberOf(int sceneIndex) => Math.Max(1, sceneIndex - FirstLevelScene + 1);
 
     /// <summary>
     /// The scene Play should start: 0 when the build has nothing to play, 1 for "from the first

@@ -7,8 +7,12 @@ public static class Palette
 {
     public static readonly Color Sky = new(0.99f, 0.90f, 0.86f);
     public static readonly Color Floor = new(0.98f, 0.80f, 0.74f);
-    public static readonly Color PathStripe = new(0.99f, 0.96f, 0.90f);
-    public static readonly Color PathGuide = new(0.96f, 0.70f, 0.66f);
+    // The track is a mid-tone teal and the drain grape: away from red and yellow in hue and
+    // from white and black in lightness, so every scoop colour stands out on them.
+    public static readonly Color PathStripe = new(0.25f, 0.56f, 0.60f);
+    public static readonly Color PathGuide = new(0.42f, 0.72f, 0.73f);
+    public static readonly Color Drain = new(0.52f, 0.32f, 0.68f);
+    public static readonly Color StartTub = new(0.45f, 0.52f, 0.86f);
     public static readonly Color Counter = new(0.62f, 0.40f, 0.30f);
     public static readonly Color CounterTop = new(0.96f, 0.92f, 0.86f);
     public static readonly Color Panel = new(1f, 0.98f, 0.95f, 0.97f);
@@ -21,6 +25,9 @@ public static class Palette
     public static readonly Color Lemon = new(0.99f, 0.78f, 0.30f);
     public static readonly Color Blueberry = new(0.45f, 0.52f, 0.86f);
     public static readonly Color Gold = new(1f, 0.80f, 0.18f);
-    public static readonly Color SlotBack = new(0.93f, 0.88f, 0.84f);
+    /// <summary>Behind an order slot: a mid tone, so a white slot and a black one both show.</summary>
+    public static readonly Color SlotBack = new(0.45f, 0.58f, 0.62f);
+    public static readonly Color Retry = new(0.45f, 0.52f, 0.86f);
+    public static readonly Color Warning = new(0.88f, 0.16f, 0.20f);
     public static readonly Color ButtonText = new(1f, 1f, 1f);
 }
