@@ -54,7 +54,8 @@ public sealed class ScoopFeedback : Component
         _wobbleLeft -= Time.UnscaledDeltaTime;
         if (_wobbleLeft <= 0f)
         {
-            StopWobble();
+            _wobbleLeft = 0f;
+            Transform.LocalScale = _restScale;
             return;
         }
         var t = 1f - _wobbleLeft / WobbleDuration;
