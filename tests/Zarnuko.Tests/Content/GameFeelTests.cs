@@ -107,6 +107,31 @@ public partial class GameFeelTests
     }
 
     [Fact]
+    public void ThePausePanelOpensTheSettingsOverItselfAndRetriesTheLevel()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.FirstLevelIndex);
+        var level = Objects.Find<GAmeManagr>()!;
+        world.Click(Named<Button>("Start Button"));
+        world.Click(Named<Button>("Pause Button"));
+
+        world.Click(NamedUnder<Button>(level.pausePanel!, "Settings Button"));
+        var settings = Named<Slider>("Effects Slider").GameObject;
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.True(level.pausePanel!.ActiveSelf);
+        world.Click(Named<Button>("Close Button"));
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.Equal(0f, world.Engine.Time.Scale);
+
+        world.Click(NamedUnder<Button>(level.pausePanel, "Retry Button"));
+        world.Step();
+        var again = Objects.Find<GAmeManagr>()!;
+        Assert.NotSame(level, again);
+        Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
+        Assert.Equal(1, world.Logs.Count("🔄 Game Restarted"));
+    }
+
+    [Fact]
     public void TheWinPanelNamesTheCoinsAndEveryPanelGivesRetryTheSameLook()
     {
         using var world = new TestWorld();

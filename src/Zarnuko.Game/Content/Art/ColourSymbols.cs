@@ -34,7 +34,7 @@ public static class ColourSymbols
         var pic = new Picture(name, Size, Size);
         var p = new PixelPainter(pic);
         shape(p, 1f, Rim);
-        shape(p, 0.62f, Fill);
+        shape(p, 0.7f, Fill);
         return pic;
     }
 

@@ -11,7 +11,7 @@ namespace Zarnuko.Content.Feel;
 /// </summary>
 public sealed class ScoopSymbol : Component
 {
-    public const float MarkSize = 22f;
+    public const float MarkSize = 26f;
 
     private Image? _mark;
     private ScoopMarkLayer? _layer;

@@ -29,7 +29,7 @@ public static class BallTemplates
     ];
 
     /// <summary>Size of the rim under the scoop, in the scoop's own units.</summary>
-    private static readonly Vector3 RimScale = new(1.08f, 0.22f, 1.08f);
+    private static readonly Vector3 RimScale = new(1.14f, 0.2f, 1.14f);
 
     private static readonly Color MidGrey = new(0.5f, 0.5f, 0.5f);
 
@@ -59,14 +59,14 @@ public static class BallTemplates
             go.AddComponent<followpath>().movespeed = speed;
             go.AddComponent<ScoopFeedback>().refusedClip = FeedbackSounds.Refused;
             go.AddComponent<ScoopSymbol>();
-            Rim(go, tint);
+            AddRim(go, tint);
         });
 
     /// <summary>The ridge a scoop leaves at its foot, a shade darker, so a ball reads as ice cream.</summary>
-    private static void Rim(GameObject scoop, Color tint)
+    private static void AddRim(GameObject scoop, Color tint)
     {
         var rim = GameObject.Create("Rim", scoop.Transform);
-        rim.Transform.LocalPosition = new Vector3(0f, -0.34f, 0f);
+        rim.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
         rim.Transform.LocalScale = RimScale;
         var shape = rim.AddComponent<ShapeRenderer>();
         shape.Shape = Shape.Cylinder;

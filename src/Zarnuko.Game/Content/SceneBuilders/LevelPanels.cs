@@ -10,7 +10,7 @@ namespace Zarnuko.Content.SceneBuilders;
 /// <summary>
 /// The screens that hold a level: objective, pause (with the settings card), success and failure,
 /// and the award coins. The same action has the same button everywhere: Retry is always
-/// blueberry, Menu strawberry, going on mint.
+/// blueberry, Settings caramel, Menu strawberry, going on mint.
 /// </summary>
 public static class LevelPanels
 {
@@ -59,7 +59,7 @@ public static class LevelPanels
         UiKit.Button(t, "Retry Button", UiKit.Top, new Vector2(0f, 210f), new Vector2(260f, 56f), "Retry", Palette.Retry,
             level.RetryGame, 27f);
         UiKit.Button(t, "Settings Button", UiKit.Top, new Vector2(0f, 278f), new Vector2(260f, 56f), "Settings",
-            Palette.Lemon, openSettings, 27f);
+            Palette.Settings, openSettings, 27f);
         UiKit.Button(t, "Menu Button", UiKit.Top, new Vector2(0f, 346f), new Vector2(260f, 56f), "Menu",
             Palette.Strawberry, level.LoadMainMenu, 27f);
         overlay.SetActive(false);
@@ -71,7 +71,7 @@ public static class LevelPanels
         var (overlay, card) = EndPanel(canvas, level, "Success Panel", 380f, "Sweet! Level complete", 36f, Palette.Mint,
             "Every customer got their order.");
         var t = card.Transform;
-        UiKit.Picture(t, "Award Icon", UiKit.Center, new Vector2(-58f, -16f), new Vector2(40f), Icons.Coin);
+        UiKit.Picture(t, "Award Icon", UiKit.Center, new Vector2(-72f, -16f), new Vector2(40f), Icons.Coin);
         UiKit.Label(t, "Award", UiKit.Center, new Vector2(20f, -16f), new Vector2(140f, 44f), $"+{awardCoins} coins", 30f,
             Palette.Ink, TextAlign.Left, bold: true);
         UiKit.Button(t, "Next Button", UiKit.Center, new Vector2(0f, 56f), new Vector2(300f, 64f), "Next level",
@@ -81,7 +81,7 @@ public static class LevelPanels
 
     private static GameObject Failed(Transform canvas, GAmeManagr level)
     {
-        var (overlay, card) = EndPanel(canvas, level, "Failed Panel", 340f, "Oh no!", 44f, Palette.Strawberry,
+        var (overlay, card) = EndPanel(canvas, level, "Failed Panel", 310f, "Oh no!", 44f, Palette.Strawberry,
             "The customers are still waiting.", subtitleY: 156f);
         var reason = card.GameObject.AddComponent<FailureReason>();
         reason.level = level;

@@ -5,7 +5,7 @@ using Zarnuko.Shell;
 
 namespace Zarnuko.Content.SceneBuilders;
 
-/// <summary>The main menu: which level Play starts, Play, Settings with the two volumes, and Quit.</summary>
+/// <summary>The main menu: which level Play starts, Play, Settings (the volumes and the colour symbols), and Quit.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -26,7 +26,7 @@ public static class MainMenuScene
         UiKit.Button(canvas, "Play Button", UiKit.Bottom, new Vector2(0f, -260f), new Vector2(280f, 78f), "Play",
             Palette.Mint, menu.PlayButton, 40f);
         UiKit.Button(canvas, "Settings Button", UiKit.Bottom, new Vector2(-75f, -160f), new Vector2(136f, 58f), "Settings",
-            Palette.Blueberry, () => settings?.SetActive(true), 24f);
+            Palette.Settings, () => settings?.SetActive(true), 24f);
         UiKit.Button(canvas, "Quit Button", UiKit.Bottom, new Vector2(75f, -160f), new Vector2(136f, 58f), "Quit",
             Palette.Strawberry, menu.QuitButton, 24f);
         // Built last so that it draws over the buttons.

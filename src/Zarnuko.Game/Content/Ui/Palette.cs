@@ -28,6 +28,7 @@ public static class Palette
     /// <summary>Behind an order slot: a mid tone, so a white slot and a black one both show.</summary>
     public static readonly Color SlotBack = new(0.45f, 0.58f, 0.62f);
     public static readonly Color Retry = new(0.45f, 0.52f, 0.86f);
+    public static readonly Color Settings = new(0.80f, 0.55f, 0.30f);
     public static readonly Color Warning = new(0.88f, 0.16f, 0.20f);
     public static readonly Color ButtonText = new(1f, 1f, 1f);
 }
