@@ -85,7 +85,16 @@ public sealed class Engine
     {
         _current = this;
         _threadCurrent = this;
+        _frameThreadId = Environment.CurrentManagedThreadId;
     }
+
+    private volatile int _frameThreadId;
+
+    /// <summary>
+    /// True on the thread that runs the frames (the one that made this engine current). Work that
+    /// arrives on other threads, such as advertising networks' events, must not touch scene objects.
+    /// </summary>
+    public bool IsFrameThread => Environment.CurrentManagedThreadId == _frameThreadId;
 
     internal static Engine Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");

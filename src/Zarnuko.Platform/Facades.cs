@@ -56,6 +56,9 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Engine.Require().Store.SetFloat(key, value);
 
     public static void Save() => Engine.Require().Store.Flush();
+
+    /// <summary>The last save could not be written; every later save tries again.</summary>
+    public static bool SaveFailing => Engine.Require().Store.SaveFailing;
 }
 
 /// <summary>Scene loading and the build order.</summary>

@@ -1,3 +1,5 @@
+using Zarnuko.Ads;
+using Zarnuko.Content.Ads;
 using Zarnuko.Content.Levels;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
@@ -11,10 +13,13 @@ public static class GameBuild
     public const int MenuIndex = 1;
     public const int FirstLevelIndex = 2;
 
-    /// <summary>Adds every scene to the engine's build: splash, menu, then the levels in play order.</summary>
-    public static void AddScenes(Engine engine)
+    /// <summary>
+    /// Adds every scene to the engine's build: splash, menu, then the levels in play order. With
+    /// <paramref name="ads"/> the splash scene creates the ad facade; without, the game runs without one.
+    /// </summary>
+    public static void AddScenes(Engine engine, AdServices? ads = null)
     {
-        engine.Scenes.Add("Splash", SplashScene.Build);
+        engine.Scenes.Add("Splash", () => SplashScene.Build(ads));
         engine.Scenes.Add("MainMenu", MainMenuScene.Build);
         foreach (var level in LevelCatalog.Levels) engine.Scenes.Add(level.Name, () => LevelScene.Build(level));
     }
@@ -28,9 +33,14 @@ public static class GameBuild
             return engine.Scenes.Load(0);
         }
 
-        AddScenes(engine);
+        engine.MakeCurrent();
+        MainThreadInvoker.EnsureCreated();
+        var ads = AdServices.ForRun(engine, options.Ads, options.DataDir);
+        AddScenes(engine, ads);
         if (options.Autoplay) Autoplayer.Create(engine);
         var first = options.StartLevel ?? SplashIndex;
+        // A run that skips the splash scene gets the same persistent objects it would have made.
+        if (first != SplashIndex) AdFacadeBuilder.Create(ads);
         if (first >= 0 && first < engine.Scenes.Count) return engine.Scenes.Load(first);
         engine.Log.Error($"There is no scene with build index {first}: the build has scenes 0 to {engine.Scenes.Count - 1}.");
         return false;

@@ -1,3 +1,5 @@
+using Zarnuko.Content.Ads;
+
 namespace Zarnuko.Content;
 
 /// <summary>How the host starts the game.</summary>
@@ -8,6 +10,12 @@ public sealed record GameOptions
 
     /// <summary>Let the built-in player play the levels (attract mode).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How the simulated advertising networks behave.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Test;
+
+    /// <summary>Folder of the saved settings and of the player's own ad settings; null is the default folder.</summary>
+    public string? DataDir { get; init; }
 
     /// <summary>Start the renderer showcase scene instead of the game.</summary>
     public bool Demo { get; init; }

@@ -15,13 +15,30 @@ public sealed class MainMenuManager : Component
     private const int FirstLevelScene = 2;
     private const int MinimumPlayableScenes = 3;
 
+    public const string SaveFailingNotice = "⚠️ Progress can't be saved: the save folder can't be written.";
+
     public Text? playInfoText;
+
+    /// <summary>Shown while saves fail, so the player knows before playing that progress would be lost.</summary>
+    public Text? saveNoticeText;
 
     protected override void Start()
     {
         // Advertising start-up (initialisation, then the banner) comes right after the label
         // once the ad facade is part of the game; without it there is nothing to start.
         UpdatePlayInfo();
+        // A save now tells whether saving works at all, even before the first level wrote anything.
+        Prefs.Save();
+        UpdateSaveNotice();
+    }
+
+    protected override void Update() => UpdateSaveNotice();
+
+    private void UpdateSaveNotice()
+    {
+        if (saveNoticeText is null) return;
+        var failing = Prefs.SaveFailing;
+        if (saveNoticeText.GameObject.ActiveSelf != failing) saveNoticeText.GameObject.SetActive(failing);
     }
 
     public void UpdatePlayInfo()

@@ -7,14 +7,14 @@ namespace Zarnuko.Platform;
 /// <summary>
 /// Saved integers and floats, kept in one small JSON file. <see cref="Flush"/> writes the whole
 /// file aside and renames it over the old one, so a crash never leaves half a file. A file that
-/// cannot be read is moved aside with a warning and the game starts on defaults.
+/// cannot be read at all is moved aside with a warning and the game starts on defaults; a file
+/// with some bad entries keeps its good ones, only the bad keys start on defaults, and a copy of
+/// the file is kept aside. Nothing here ever throws: a failed save is logged and tried again at
+/// the next flush.
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const string IntKind = "int";
-    private const string FloatKind = "float";
-
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SavedValue> _entries = new(StringComparer.Ordinal);
     private readonly Logger _log;
 
     /// <summary>A store that lives in memory only (no file).</summary>
@@ -32,6 +32,9 @@ public sealed class KeyValueStore
 
     public string? FilePath { get; }
 
+    /// <summary>The last flush could not write the file; the next one tries again.</summary>
+    public bool SaveFailing { get; private set; }
+
     public static string DefaultPath(string? dataDir = null)
     {
         var dir = dataDir ?? Path.Combine(
@@ -42,25 +45,34 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing or holds a float.</summary>
+    /// <summary>
+    /// The stored integer, or <paramref name="defaultValue"/> when the key is missing. A float that
+    /// is exactly a whole number in range reads as that integer; any other float gives the default.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!_entries.TryGetValue(key, out var e)) return defaultValue;
-        if (e.Kind == IntKind) return e.Int;
+        if (e.IsInt) return e.Int;
+        if (SettingsFileParser.TryWholeNumber(e.Float, out var whole)) return whole;
         _log.Warning($"Saved value '{key}' is not an integer; using {defaultValue}.");
         return defaultValue;
     }
 
-    /// <summary>The stored float, or <paramref name="defaultValue"/> when the key is missing or holds an integer.</summary>
+    /// <summary>
+    /// The stored float, or <paramref name="defaultValue"/> when the key is missing. An integer that
+    /// a float holds exactly reads as that float; any other integer gives the default.
+    /// </summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!_entries.TryGetValue(key, out var e)) return defaultValue;
-        if (e.Kind == FloatKind) return e.Float;
+        if (!e.IsInt) return e.Float;
+        var asFloat = (float)e.Int;
+        if (asFloat >= int.MinValue && asFloat < -(float)int.MinValue && (int)asFloat == e.Int) return asFloat;
         _log.Warning($"Saved value '{key}' is not a float; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => _entries[key] = new Entry(IntKind, value, 0f);
+    public void SetInt(string key, int value) => _entries[key] = SavedValue.OfInt(value);
 
     public void SetFloat(string key, float value)
     {
@@ -69,7 +81,7 @@ public sealed class KeyValueStore
             _log.Warning($"Refusing to save non-finite value for '{key}'.");
             return;
         }
-        _entries[key] = new Entry(FloatKind, 0, value);
+        _entries[key] = SavedValue.OfFloat(value);
     }
 
     /// <summary>Writes every value to the file, atomically. Failures are logged, never thrown.</summary>
@@ -85,8 +97,8 @@ public sealed class KeyValueStore
             {
                 root[key] = new JsonObject
                 {
-                    ["type"] = e.Kind,
-                    ["value"] = e.Kind == IntKind ? JsonValue.Create(e.Int) : JsonValue.Create(e.Float),
+                    ["type"] = e.IsInt ? SettingsFileParser.IntKind : SettingsFileParser.FloatKind,
+                    ["value"] = e.IsInt ? JsonValue.Create(e.Int) : JsonValue.Create(e.Float),
                 };
             }
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -98,10 +110,15 @@ public sealed class KeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            if (SaveFailing) _log.Info($"Settings are saved to {FilePath} again.");
+            SaveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Every failure: the game goes on with its values in memory, and the next flush tries again.
+        catch (Exception e)
         {
-            _log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            // One line when saving stops working, not one per save.
+            if (!SaveFailing) _log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            SaveFailing = true;
             TryDelete(tmp);
         }
     }
@@ -109,45 +126,23 @@ public sealed class KeyValueStore
     private void Load()
     {
         if (FilePath is null || !File.Exists(FilePath)) return;
+        var problems = new List<string>();
         try
         {
             var text = File.ReadAllText(FilePath);
-            if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("the top level is not an object");
-            var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var (key, node) in root)
-            {
-                loaded[key] = ParseEntry(key, node);
-            }
-            foreach (var (k, v) in loaded) _entries[k] = v;
+            foreach (var (k, v) in SettingsFileParser.Parse(text, problems)) _entries[k] = v;
         }
-        // ArgumentException: the same key written twice.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException
-                                      or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             MoveAside(e.Message);
+            return;
         }
-    }
-
-    private static Entry ParseEntry(string key, JsonNode? node)
-    {
-        if (node is not JsonObject obj || obj["type"] is not JsonValue typeNode || obj["value"] is not JsonValue valueNode)
-        {
-            throw new FormatException($"entry '{key}' is not {{\"type\", \"value\"}}");
-        }
-        return typeNode.GetValue<string>() switch
-        {
-            IntKind => new Entry(IntKind, valueNode.GetValue<int>(), 0f),
-            FloatKind => new Entry(FloatKind, 0, valueNode.GetValue<float>()),
-            var other => throw new FormatException($"entry '{key}' has unknown type '{other}'"),
-        };
+        if (problems.Count > 0) CopyAside(string.Join("; ", problems));
     }
 
     private void MoveAside(string reason)
     {
-        // Never over an earlier copy: each damaged file is kept for whoever looks into it.
-        var stamp = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        var aside = stamp;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+        var aside = AsideName();
         try
         {
             File.Move(FilePath!, aside, overwrite: false);
@@ -157,6 +152,31 @@ public sealed class KeyValueStore
         {
             _log.Warning($"Saved settings at {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting on defaults.");
         }
+    }
+
+    private void CopyAside(string problems)
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Copy(FilePath!, aside, overwrite: false);
+            _log.Warning($"Saved settings at {FilePath} have bad entries ({problems}); those start on defaults, " +
+                         $"every other value is kept; the file as it was is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Saved settings at {FilePath} have bad entries ({problems}); those start on defaults, " +
+                         $"every other value is kept; the file could not be copied aside ({e.Message}).");
+        }
+    }
+
+    /// <summary>A new name beside the file, never over an earlier copy: each damaged file is kept for whoever looks into it.</summary>
+    private string AsideName()
+    {
+        var stamp = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+        return aside;
     }
 
     private static void TryDelete(string path)
@@ -170,6 +190,4 @@ public sealed class KeyValueStore
             // Nothing more to do: the old file is still intact.
         }
     }
-
-    private readonly record struct Entry(string Kind, int Int, float Float);
 }

@@ -5,7 +5,7 @@ public sealed class Sequence : Tween
 {
     private readonly List<Item> _items = [];
     private float _lastAppendStart;
-    private float _lastTime;
+    private double _lastTime;
 
     internal Sequence() : base(null, 0f, null, null)
     {
@@ -55,9 +55,13 @@ public sealed class Sequence : Tween
         tween.InSequence = true;
     }
 
-    protected override void Apply(float eased)
+    // A sequence is linear: its time line is played at the exact time, not through a float fraction.
+    private protected override void ApplyFraction(double t) => PlayAt(t * Duration);
+
+    protected override void Apply(float eased) => PlayAt(eased * (double)Duration);
+
+    private void PlayAt(double time)
     {
-        var time = eased * Duration;
         if (LoopType == LoopType.Restart && time < _lastTime)
         {
             // A new cycle: finish the one that ended between two frames, then start over.
@@ -68,7 +72,7 @@ public sealed class Sequence : Tween
         _lastTime = time;
     }
 
-    private void PlayTo(float time)
+    private void PlayTo(double time)
     {
         foreach (var item in _items)
         {

@@ -11,7 +11,8 @@ public class Tween
     private readonly Action<float>? _apply;
     private Action? _onStart;
     private Action? _onComplete;
-    private float _elapsed;
+    // Kept in double: a float sum of sixty frame steps a second drifts by a frame within a second.
+    private double _elapsed;
     private bool _begun;
 
     internal Tween(IDestroyable? target, float duration, Action? begin, Action<float>? apply)
@@ -99,13 +100,13 @@ public class Tween
     }
 
     /// <summary>Places the tween at <paramref name="time"/> seconds from its start (used by sequences too).</summary>
-    internal void SetTime(float time)
+    internal void SetTime(double time)
     {
         if (!IsActive) return;
         // Checked here rather than by the manager, so that a part of a sequence stops too.
         if (TargetGone) { IsKilled = true; return; }
         var local = time - Delay;
-        if (local < 0f) return;
+        if (local < 0.0) return;
         if (!_begun) Begin();
         if (Loops > 0 && local >= Duration * Loops)
         {
@@ -120,10 +121,13 @@ public class Tween
             return;
         }
         var cycle = (int)(local / Duration);
-        var t = (local - cycle * Duration) / Duration;
+        var t = (local - cycle * (double)Duration) / Duration;
         var backwards = LoopType == LoopType.Yoyo && cycle % 2 == 1;
-        Apply(Easing.Evaluate(Ease, backwards ? 1f - t : t));
+        ApplyFraction(backwards ? 1.0 - t : t);
     }
+
+    /// <summary>Shows the tween at fraction <paramref name="t"/> of its cycle, before easing.</summary>
+    private protected virtual void ApplyFraction(double t) => Apply(Easing.Evaluate(Ease, (float)t));
 
     private float FinalProgress() =>
         LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? Easing.Evaluate(Ease, 0f) : Easing.Evaluate(Ease, 1f);

@@ -13,6 +13,40 @@ public class GameScreensTests
         Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
 
     [Fact]
+    public void TheMenuTellsThePlayerWhenProgressCannotBeSavedUntilASaveWorksAgain()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "Could not save settings");
+        // A folder where the settings file should be: no save can replace it.
+        Directory.CreateDirectory(world.StorePath);
+
+        world.LoadGame(GameBuild.MenuIndex);
+        var notice = Objects.Find<MainMenuManager>()!.saveNoticeText!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal(MainMenuManager.SaveFailingNotice, notice.Value);
+
+        // The obstacle goes; the next save (a volume change here) writes the file and the notice goes.
+        Directory.Delete(world.StorePath);
+        world.Click(Named<Button>("Settings Button"));
+        var effects = Named<Slider>("Effects Slider").RectTransform!.ScreenRect;
+        world.Tap(new Vector2(effects.X + effects.Width * 0.5f, effects.Center.Y));
+
+        Assert.False(notice.GameObject.ActiveInHierarchy);
+        Assert.True(File.Exists(world.StorePath));
+    }
+
+    [Fact]
+    public void TheMenuShowsNoSaveNoticeWhenSavingWorks()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.MenuIndex);
+        world.Step();
+
+        Assert.False(Objects.Find<MainMenuManager>()!.saveNoticeText!.GameObject.ActiveInHierarchy);
+        Assert.True(File.Exists(world.StorePath));
+    }
+
+    [Fact]
     public void TheMenuSettingsSlidersSetAndSaveBothVolumes()
     {
         using var world = new TestWorld();

@@ -32,6 +32,30 @@ public class ChainTests
         Assert.InRange(second.Transform.Position.Z - stoppedAt, 0f, 0.5f / 60f + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0.599f)]
+    [InlineData(0.5925f)]
+    [InlineData(0.59999f)]
+    public void TheBallsAheadOfAPickRollOnAgainWhenTheirGapsSettledJustBelowTheSpacing(float settledGap)
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["White", "White"]);
+        // A chain that has rolled for a while: every gap a hair below the spacing.
+        var chain = fixture.Chain(6f, settledGap, "Red", "Red", "Red", "White", "Red");
+        var picked = chain[3];
+
+        world.TapBall(picked.GameObject);
+        var stoppedAt = chain[0].Transform.Position.Z;
+        Assert.True(chain[0].pausedByClick && !chain[0].ismoving);
+
+        world.Run(4f);
+
+        // The ball behind the pick closed the gap; every ball ahead of it rolls on again.
+        Assert.All(chain[..3], b => Assert.True(b.ismoving && !b.pausedByClick, $"{b.GameObject.Name} still stands"));
+        Assert.True(chain[0].Transform.Position.Z - stoppedAt > 0.5f, "the front ball never moved on");
+        Assert.True(chain[4].forwardBall.Is(chain[2].GameObject));
+    }
+
     [Fact]
     public void ABallStopsJustShortOfTheSpacingBehindAStandingBall()
     {
@@ -96,7 +120,7 @@ public class ChainTests
     }
 
     [Fact]
-    public void AResumeWalkEndsAtABallThatIsAlreadyMovingOrTooClose()
+    public void AResumeWalkEndsAtABallThatIsAlreadyMovingAndATooCloseBallWaitsForTheOneAhead()
     {
         using var world = new TestWorld();
         var fixture = new CounterFixture(world, ["White"]);
@@ -113,8 +137,16 @@ public class ChainTests
         foreach (var b in tight) b.ismoving = false;
         tight[1].pausedByClick = true;
         tight[1].ResumeChain();
-        Assert.False(tight[1].ismoving);
-        Assert.True(tight[1].pausedByClick);
+        Assert.True(tight[0].ismoving && tight[1].ismoving);
+        Assert.False(tight[1].pausedByClick);
+        var rearStart = tight[1].Transform.Position.Z;
+
+        // The rear ball holds its place until the front one has opened the spacing.
+        world.Run(0.1f);
+        Assert.Equal(rearStart, tight[1].Transform.Position.Z);
+        world.Run(0.5f);
+        Assert.True(tight[1].Transform.Position.Z > rearStart);
+        Assert.InRange(tight[0].Transform.Position.Z - tight[1].Transform.Position.Z, 0.6f - 0.5f / 60f - 1e-4f, 0.6f + 0.5f / 60f + 1e-4f);
     }
 
     [Fact]

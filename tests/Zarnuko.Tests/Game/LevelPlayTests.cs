@@ -110,6 +110,27 @@ public class LevelPlayTests
     }
 
     [Theory]
+    // The order is filled 0.8 s after the tap; its customer leaves 0.6 s later.
+    [InlineData(1, 1.2f, "🏆 Success!", "💀 Failed!")]
+    [InlineData(1, 0.9f, "🏆 Success!", "💀 Failed!")]
+    [InlineData(1, 0.5f, "💀 Failed!", "🏆 Success!")]
+    [InlineData(2, 1.2f, "💀 Failed!", "🏆 Success!")]
+    public void AnOrderFilledBeforeTheTimeRunsOutCountsThoughItsCustomerLeavesLater(int customers, float timeLeft,
+        string result, string notLogged)
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"], totalCustomers: customers);
+        var ball = fixture.Ball("Red", 2f);
+        fixture.Level!.gameTime = timeLeft;
+
+        world.TapBall(ball.GameObject);
+        world.RunUntil(() => fixture.Level.isGameOver, maxSeconds: 5f);
+
+        Assert.Equal(1, world.Logs.Count(result));
+        Assert.Equal(0, world.Logs.Count(notLogged));
+    }
+
+    [Theory]
     [InlineData(2, "💀 Failed!")]
     [InlineData(0, "🏆 Success!")]
     public void ABallReachingTheEndOfThePathEndsTheLevel(int customersLeft, string result)

@@ -129,9 +129,41 @@ public class SpawnerTests
         Assert.Single(Objects.FindAll<followpath>());
         Assert.Equal(0f, fixture.Spawner.timer);
 
+        // Clear the start of the path, or the next spawn waits for room.
+        world.Step(0f);
+        Objects.FindAll<followpath>()[0].Transform.Position = new System.Numerics.Vector3(0f, 0f, 3f);
         world.Step(5f);
         Assert.Equal(2, Objects.FindAll<followpath>().Count);
         Assert.Equal(0f, fixture.Spawner.timer);
+    }
+
+    [Fact]
+    public void ASpawnWaitsUntilTheStartOfThePathIsClearAndComesAtOnceThen()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        fixture.Spawner.spwantime = 0.5f;
+        fixture.Spawner.timer = 0f;
+        // The chain has backed up to the first waypoint: a ball stands within the spacing of it.
+        var blocker = fixture.Ball("Red", 0.4f);
+        blocker.ismoving = false;
+        var onTrack = Objects.FindAll<followpath>().Count;
+
+        world.Run(12f);
+        Assert.Equal(onTrack, Objects.FindAll<followpath>().Count);
+        Assert.True(fixture.Spawner.timer > fixture.Spawner.spwantime, "the due spawn was dropped");
+
+        // A picked ball leaves the track: it no longer blocks the start.
+        blocker.isFrozen = true;
+        world.Step();
+        Assert.Equal(onTrack + 1, Objects.FindAll<followpath>().Count);
+        Assert.Equal(0f, fixture.Spawner.timer);
+
+        // The new ball stands on the start itself: the next spawn waits again.
+        world.Step(0f);
+        fixture.Spawner.lastSpawnedBall.Target!.GetComponent<followpath>()!.ismoving = false;
+        world.Run(2f);
+        Assert.Equal(onTrack + 1, Objects.FindAll<followpath>().Count);
     }
 
     [Fact]

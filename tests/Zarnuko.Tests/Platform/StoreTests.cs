@@ -58,21 +58,30 @@ public class StoreTests
         Assert.Empty(world.Logs.Lines);
     }
 
-    [Fact]
-    public void ReadingAValueAsTheOtherTypeGivesTheDefaultAndAWarning()
+    [Theory]
+    [InlineData(true, 5, 0f, "float", 5f, false)]
+    [InlineData(true, -16777216, 0f, "float", -16777216f, false)]
+    [InlineData(true, 16777217, 0f, "float", 0.25f, true)]
+    [InlineData(true, int.MaxValue, 0f, "float", 0.25f, true)]
+    [InlineData(false, 0, 40f, "int", 40f, false)]
+    [InlineData(false, 0, -3f, "int", -3f, false)]
+    [InlineData(false, 0, 40.5f, "int", 3f, true)]
+    [InlineData(false, 0, 3e9f, "int", 3f, true)]
+    public void AValueOfTheOtherKindReadsWhenItConvertsExactlyElseTheDefaultWithAWarning(bool storeInt, int i, float f,
+        string readAs, float expected, bool warns)
     {
         using var world = new TestWorld();
-        world.ExpectLog(LogLevel.Warning, "'coins'");
-        world.ExpectLog(LogLevel.Warning, "'volume'");
-        Prefs.SetInt("coins", 5);
-        Prefs.SetFloat("volume", 0.5f);
+        world.ExpectLog(LogLevel.Warning, "'key'");
+        if (storeInt) Prefs.SetInt("key", i);
+        else Prefs.SetFloat("key", f);
 
-        Assert.Equal(0.25f, Prefs.GetFloat("coins", 0.25f));
-        Assert.Equal(3, Prefs.GetInt("volume", 3));
-        Assert.Equal(2, world.Logs.Messages(LogLevel.Warning).Count());
-        Assert.Contains(world.Logs.Messages(LogLevel.Warning), m => m.Contains("'coins'"));
-        Assert.Contains(world.Logs.Messages(LogLevel.Warning), m => m.Contains("'volume'"));
-        Assert.Equal(5, Prefs.GetInt("coins"));
+        var read = readAs == "int" ? Prefs.GetInt("key", 3) : Prefs.GetFloat("key", 0.25f);
+
+        Assert.Equal(expected, read);
+        Assert.Equal(warns, world.Logs.Messages(LogLevel.Warning).Any(m => m.Contains("'key'")));
+        // The stored value itself is untouched by a read of the other kind.
+        if (storeInt) Assert.Equal(i, Prefs.GetInt("key"));
+        else Assert.Equal(f, Prefs.GetFloat("key"));
     }
 
     [Fact]
@@ -113,14 +122,6 @@ public class StoreTests
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
-    [InlineData("{\"coins\": 5}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": \"five\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 99999999999}}")]
-    [InlineData("{\"coins\": {\"type\": 3, \"value\": 1}}")]
-    [InlineData("{\"coins\": {\"type\": \"bool\", \"value\": true}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1}, \"coins\": {\"type\": \"int\", \"value\": 2}}")]
     [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1}")]
     public void AnUnreadableFileIsKeptAsideAndTheGameStartsOnDefaults(string content)
     {
@@ -136,6 +137,116 @@ public class StoreTests
         var aside = Assert.Single(CorruptCopies(world));
         Assert.Equal(content, File.ReadAllText(aside, Encoding.UTF8));
         Assert.Contains(aside, Assert.Single(world.Logs.Messages(LogLevel.Warning)));
+    }
+
+    private const string GoodEntries =
+        "\"Zarnuko_TotalCoins\": {\"type\": \"int\", \"value\": 500}, " +
+        "\"ZK_LastClearedLevel\": {\"type\": \"int\", \"value\": 6}, " +
+        "\"ZK_MusicVol\": {\"type\": \"float\", \"value\": 0.25}";
+
+    [Theory]
+    [InlineData("\"bad\": 5")]
+    [InlineData("\"bad\": null")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": \"five\"}")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 40.5}")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 99999999999}")]
+    [InlineData("\"bad\": {\"type\": 3, \"value\": 1}")]
+    [InlineData("\"bad\": {\"type\": \"bool\", \"value\": true}")]
+    [InlineData("\"bad\": {\"type\": \"int\"}")]
+    [InlineData("\"bad\": {\"type\": \"float\", \"value\": 1e39}")]
+    [InlineData("\"bad\": {\"type\": \"float\", \"value\": -1e39}")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 1}, \"bad\": {\"type\": \"int\", \"value\": 2}")]
+    public void OneBadEntryDefaultsAloneKeepsEveryGoodOneAndSetsACopyOfTheFileAside(string badEntry)
+    {
+        using var seed = new TestWorld();
+        var content = "{" + badEntry + ", " + GoodEntries + "}";
+        File.WriteAllText(seed.StorePath, content, Encoding.UTF8);
+
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "'bad'");
+
+        Assert.False(Prefs.HasKey("bad"));
+        Assert.Equal(500, Prefs.GetInt("Zarnuko_TotalCoins"));
+        Assert.Equal(6, Prefs.GetInt("ZK_LastClearedLevel"));
+        Assert.Equal(0.25f, Prefs.GetFloat("ZK_MusicVol"));
+        var aside = Assert.Single(CorruptCopies(world));
+        Assert.Equal(content, File.ReadAllText(aside, Encoding.UTF8));
+        Assert.Contains(aside, Assert.Single(world.Logs.Messages(LogLevel.Warning)));
+
+        // The next save writes the good values back and leaves the bad one out.
+        Prefs.SetInt("ZK_LastPlayedLevel", 7);
+        Prefs.Save();
+        var reloaded = Reopen(world);
+        Assert.Equal((500, 6, 7, false), (reloaded.GetInt("Zarnuko_TotalCoins"), reloaded.GetInt("ZK_LastClearedLevel"),
+            reloaded.GetInt("ZK_LastPlayedLevel"), reloaded.HasKey("bad")));
+    }
+
+    [Theory]
+    [InlineData("{\"Zarnuko_TotalCoins\": {\"type\": \"int\", \"value\": 40.0}}")]
+    [InlineData("{\"Zarnuko_TotalCoins\": {\"type\": \"float\", \"value\": 40}}")]
+    [InlineData("{\"Zarnuko_TotalCoins\": {\"type\": \"float\", \"value\": 4.0e1}}")]
+    public void AWholeNumberStoredAsTheOtherKindReadsAsAnInteger(string content)
+    {
+        using var seed = new TestWorld();
+        File.WriteAllText(seed.StorePath, content, Encoding.UTF8);
+
+        using var world = new TestWorld(dataDir: seed.DataDir);
+
+        Assert.Equal(40, Prefs.GetInt("Zarnuko_TotalCoins", 12));
+        Assert.Empty(CorruptCopies(world));
+    }
+
+    [Fact]
+    public void AVolumeTooLargeForAFloatNeverStopsASaveAndTheCoinsStay()
+    {
+        using var seed = new TestWorld();
+        File.WriteAllText(seed.StorePath,
+            "{\"ZK_SfxVol\": {\"type\": \"float\", \"value\": 1e39}, \"Zarnuko_TotalCoins\": {\"type\": \"int\", \"value\": 500}}");
+
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "'ZK_SfxVol'");
+        world.ExpectLog(LogLevel.Warning, "non-finite");
+        Prefs.SetFloat("ZK_MusicVol", float.PositiveInfinity);
+        Prefs.SetInt("ZK_LastPlayedLevel", 3);
+        Prefs.Save();
+
+        Assert.False(world.Engine.Store.SaveFailing);
+        Assert.False(File.Exists(world.StorePath + ".tmp"));
+        var reloaded = Reopen(world);
+        Assert.Equal(500, reloaded.GetInt("Zarnuko_TotalCoins"));
+        Assert.Equal(3, reloaded.GetInt("ZK_LastPlayedLevel"));
+        Assert.Equal(0.8f, reloaded.GetFloat("ZK_SfxVol", 0.8f));
+        Assert.False(reloaded.HasKey("ZK_MusicVol"));
+    }
+
+    public static TheoryData<string> UnwritablePlaces() => new() { "file where the folder should be", "folder where the file should be" };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePlaces))]
+    public void ASaveThatCannotBeWrittenSaysSoOnceAndKeepsTryingUntilItWorks(string place)
+    {
+        using var world = new TestWorld();
+        var folder = Path.Combine(world.DataDir, "nested");
+        var path = Path.Combine(folder, "prefs.json");
+        if (place.StartsWith("file", StringComparison.Ordinal)) File.WriteAllText(folder, "in the way");
+        else Directory.CreateDirectory(path);
+        world.ExpectLog(LogLevel.Error, "Could not save settings");
+        var store = new KeyValueStore(world.Engine.Log, path);
+
+        store.SetInt("Zarnuko_TotalCoins", 12);
+        store.Flush();
+        store.Flush();
+
+        Assert.True(store.SaveFailing);
+        Assert.Single(world.Logs.Messages(LogLevel.Error));
+
+        if (File.Exists(folder)) File.Delete(folder);
+        else Directory.Delete(path);
+        store.Flush();
+
+        Assert.False(store.SaveFailing);
+        Assert.Contains(world.Logs.Messages(LogLevel.Info), m => m.Contains("saved to") && m.Contains("again"));
+        Assert.Equal(12, new KeyValueStore(world.Engine.Log, path).GetInt("Zarnuko_TotalCoins"));
     }
 
     [Fact]

@@ -423,4 +423,32 @@ public class TweenTests
         Assert.Equal(1, completions);
         Assert.Empty(world.Logs.Lines);
     }
+
+    [Theory]
+    [InlineData(0.8f, 48, false)]
+    [InlineData(0.8f, 48, true)]
+    [InlineData(1f, 60, false)]
+    [InlineData(2.5f, 150, true)]
+    [InlineData(10f, 600, false)]
+    public void ATweenEndsInTheFrameItsTimeRunsOutAtSixtyFramesASecond(float duration, int frames, bool inSequence)
+    {
+        using var world = new TestWorld();
+        var h = NewHolder(0f);
+        var completes = 0;
+        if (inSequence)
+        {
+            Tweens.Sequence().AppendInterval(duration / 2f).Append(ValueTween(h, 1f, duration / 2f)).AppendCallback(() => completes++);
+        }
+        else
+        {
+            ValueTween(h, 1f, duration).OnComplete(() => completes++);
+        }
+
+        world.Steps(frames - 1);
+        Assert.Equal(0, completes);
+        world.Step();
+
+        Assert.Equal(1, completes);
+        Assert.Equal(1f, h.Value);
+    }
 }

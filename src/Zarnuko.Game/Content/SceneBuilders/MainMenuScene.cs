@@ -21,6 +21,9 @@ public static class MainMenuScene
             Palette.Strawberry, bold: true);
         menu.playInfoText = UiKit.Label(canvas, "Play Info", UiKit.Top, new Vector2(0f, 200f), new Vector2(500f, 40f), "",
             28f, Palette.Ink);
+        menu.saveNoticeText = UiKit.Label(canvas, "Save Notice", UiKit.Top, new Vector2(0f, 250f), new Vector2(520f, 30f),
+            MainMenuManager.SaveFailingNotice, 18f, Palette.Strawberry);
+        menu.saveNoticeText.GameObject.SetActive(false);
 
         GameObject? settings = null;
         UiKit.Button(canvas, "Play Button", UiKit.Bottom, new Vector2(0f, -260f), new Vector2(280f, 78f), "Play",

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.Ads;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
@@ -8,9 +9,10 @@ namespace Zarnuko.Content.SceneBuilders;
 /// <summary>The first scene: the title over the scoop stack and a bar that fills before the menu opens.</summary>
 public static class SplashScene
 {
-    public static void Build()
+    public static void Build(AdServices? ads = null)
     {
         ShellObjects.CreateSoundManager();
+        if (ads is not null) AdFacadeBuilder.Create(ads);
         Backdrop.Build(new Vector3(0f, -2.6f, 0f));
 
         var canvas = UiKit.Canvas();

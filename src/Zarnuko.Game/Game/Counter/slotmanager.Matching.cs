@@ -90,6 +90,7 @@ public partial class slotmanager
     {
         SfxManager.Instance?.Play(SfxType.SkipCustomer);
         isProcessing = true;
+        if (countAsServed) Objects.Find<GAmeManagr>()?.OrderFilled();
         Slide(offScreenRight, Ease.InBack).OnComplete(() =>
         {
             if (countAsServed) Objects.Find<GAmeManagr>()?.CustomerServed();

@@ -77,6 +77,8 @@ public partial class GAmeManagr
     public void ShowFailed()
     {
         if (isGameOver) return;
+        // The last order was filled in time; the win follows when its customer has left.
+        if (AreAllOrdersFilled()) return;
         isGameOver = true;
         failedPanel?.SetActive(true);
         Time.Scale = 0f;

@@ -11,8 +11,18 @@ public partial class GAmeManagr
     public const float CoinInterval = 0.2f;
     public const float CoinFlightDuration = 0.5f;
 
+    // Orders filled whose customers are still sliding out: they count from the moment they are filled.
+    private int _ordersFilledAwaitingServe;
+
+    /// <summary>The counter has filled an order; its customer is reported served when the slide-out ends.</summary>
+    public void OrderFilled() => _ordersFilledAwaitingServe++;
+
+    /// <summary>Every customer left has a filled order: time or a ball at the end can no longer lose the level.</summary>
+    public bool AreAllOrdersFilled() => totalCustomers - _ordersFilledAwaitingServe <= 0;
+
     public void CustomerServed()
     {
+        if (_ordersFilledAwaitingServe > 0) _ordersFilledAwaitingServe--;
         if (totalCustomers > 0) totalCustomers--;
         UpdateCustomerUI();
         if (totalCustomers <= 0) StartRoutine(HandleSuccessWithCoins());

@@ -112,7 +112,13 @@ public partial class followpath : Component
         }
     }
 
-    /// <summary>The resume walk: restarts stopped balls from <paramref name="ball"/> forwards while they have room.</summary>
+    /// <summary>The resume walk: restarts the stopped balls from <paramref name="ball"/> forwards.</summary>
+    /// <remarks>
+    /// A ball that stands a hair closer than the spacing to the ball ahead is restarted too: a chain
+    /// that has rolled for a while settles just below the spacing, and a walk that stopped there
+    /// left the part ahead of a pick standing for good. The spacing test in <see cref="Move"/> holds
+    /// such a ball until the ball ahead has rolled on.
+    /// </remarks>
     public void ResumeForwardChain(GameObject? ball, HashSet<GameObject>? visited)
     {
         visited ??= [];
@@ -120,12 +126,6 @@ public partial class followpath : Component
         {
             var fp = ball.GetComponent<followpath>();
             if (fp is null || fp.isFrozen || fp.ismoving) return;
-            if (fp.forwardBall.Target is { } ahead &&
-                Vector3.Distance(ball.Transform.Position, ahead.Transform.Position) < SpacingDistance)
-            {
-                fp.ismoving = false;
-                return;
-            }
             fp.pausedByClick = false;
             fp.ismoving = true;
             ball = fp.forwardBall.Target;

@@ -47,12 +47,27 @@ public class spwaner : Component
         if (gameManager is not null && gameManager.IsObjectiveActive()) return;
         if (Time.Scale == 0f) return;
 
-        timer += Time.UnscaledDeltaTime;
-        if (timer > spwantime)
+        // A spawn that is due waits, timer and all, until the start of the path is clear: when the
+        // chain backs up, new balls would otherwise pile up on the first waypoint.
+        if (timer <= spwantime) timer += Time.UnscaledDeltaTime;
+        if (timer > spwantime && HasRoomAtStart())
         {
             SpawnSphere();
             timer = 0f;
         }
+    }
+
+    /// <summary>No ball on the track stands closer than the spacing to the first waypoint.</summary>
+    public bool HasRoomAtStart()
+    {
+        if (waypoints.Length == 0 || waypoints[0] is not { IsDestroyed: false } first) return true;
+        var start = first.Transform.Position;
+        foreach (var ball in Objects.FindAll<followpath>())
+        {
+            if (ball.isFrozen) continue;
+            if (Vector3.Distance(ball.Transform.Position, start) < followpath.SpacingDistance) return false;
+        }
+        return true;
     }
 
     public void SpawnSphere()

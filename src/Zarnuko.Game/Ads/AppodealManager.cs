@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
+
+namespace Zarnuko.Ads;
+
+/// <summary>
+/// Drives advertising network B, which keeps its own advertisements loaded: starts it with the
+/// game's key, tells it whether the player is a child, shows the banner, interstitials and
+/// rewarded videos when the facade asks, and hears the network's events as their listener. The
+/// events come on the network's thread; the callers' callbacks are taken there in one atomic
+/// exchange and run on the frame thread through the main-thread invoker.
+/// </summary>
+public sealed class AppodealManager : Component, INetworkBInterstitialListener, INetworkBRewardedVideoListener
+{
+    public const string AGE_KEY = "UserAge";
+    public const string Placement = "default";
+    public const float LoadAllDelay = 1f;
+    public const float NoticeTweenSeconds = 0.5f;
+    public const float NoticeHoldSeconds = 3f;
+    public const string CallbackFailurePrefix = "AppodealManager callback failed: ";
+
+    private const NetworkBAdType StartedTypes = NetworkBAdType.Interstitial | NetworkBAdType.Banner | NetworkBAdType.RewardedVideo;
+
+    /// <summary>The application key, from the game's ad settings; never logged.</summary>
+    public string APP_KEY = "";
+
+    /// <summary>The request of the rewarded video on screen: the reward callback and what runs when it does not pay.</summary>
+    public RewardedRequest? onRewardedCompleteCallback;
+
+    public Text? noVideoAvailableText;
+
+    private Action? _onInterstitialClosed;
+
+    public int childAge;
+
+    /// <summary>The network this manager drives; without one every request ends at once.</summary>
+    public AdNetworkB? network;
+
+    private Logger _log = null!;
+    private MainThreadInvoker _invoker = null!;
+
+    protected override void Awake()
+    {
+        // Captured here, on the frame thread, so the network's thread never has to look them up.
+        _log = Engine.Current!.Log;
+        _invoker = MainThreadInvoker.Instance;
+    }
+
+    public void SetConfiguration()
+    {
+        if (Prefs.HasKey(AGE_KEY)) InitializeAds();
+    }
+
+    public void InitializeAds()
+    {
+        var net = Require();
+        // Each start subscribes again; one subscription is enough to hear every start complete.
+        net.InitializationFinished -= OnInitializationFinished;
+        net.InitializationFinished += OnInitializationFinished;
+        net.Initialize(APP_KEY, StartedTypes);
+        net.SetRewardedVideoListener(this);
+        net.SetInterstitialListener(this);
+    }
+
+    /// <summary>Raised on the network's thread; the stored age and the scene are read on the frame thread.</summary>
+    public void OnInitializationFinished(object? sender, EventArgs e) => _invoker.Enqueue(() =>
+    {
+        var net = Require();
+        net.SetChildDirectedTreatment(Prefs.GetInt(AGE_KEY, 0) <= childAge);
+        net.SetRewardedVideoListener(this);
+        StartRoutine(LoadAllAdsLater());
+    });
+
+    private IEnumerator LoadAllAdsLater()
+    {
+        yield return new WaitForSeconds(LoadAllDelay);
+        LoadAllAds();
+    }
+
+    public void LoadAllAds()
+    {
+        var net = Require();
+        _log.Error("loading Start");
+        foreach (var type in new[] { NetworkBAdType.Banner, NetworkBAdType.RewardedVideo, NetworkBAdType.Interstitial })
+        {
+            if (!net.IsLoaded(type)) net.SetAutoCache(type, true);
+        }
+        _log.Error("loading end");
+    }
+
+    // ----- banner and rectangle -----
+
+    public void ShowBanner()
+    {
+        var net = Require();
+        if (net.IsLoaded(NetworkBAdType.Banner))
+        {
+            net.Show(NetworkBShowStyle.BannerBottom);
+            _log.Error("banner show");
+            return;
+        }
+        net.SetAutoCache(NetworkBAdType.Banner, true);
+        _log.Error("load banner");
+    }
+
+    public void HideBanner() => Require().Hide(NetworkBAdType.Banner);
+
+    public void ShowMREC()
+    {
+        var net = Require();
+        if (net.IsLoaded(NetworkBAdType.MediumRectangle)) net.ShowMediumRectangle(BannerPosition.Bottom, HorizontalPosition.Centre, Placement);
+        else net.Cache(NetworkBAdType.MediumRectangle);
+    }
+
+    // ----- availability -----
+
+    public bool IsInterstitialAvailable() => IsAvailable(NetworkBAdType.Interstitial);
+
+    public bool IsRewardedVideoAvailable() => IsAvailable(NetworkBAdType.RewardedVideo);
+
+    public bool IsBannerAvailable() => IsAvailable(NetworkBAdType.Banner);
+
+    public bool IsMRECAvailable() => IsAvailable(NetworkBAdType.MediumRectangle);
+
+    private bool IsAvailable(NetworkBAdType type)
+    {
+        var net = Require();
+        var loaded = net.IsLoaded(type);
+        if (!loaded) net.Cache(type);
+        return loaded;
+    }
+
+    // ----- showing -----
+
+    public void ShowInterstitial(Action? onClosed)
+    {
+        var net = Require();
+        if (net.IsLoaded(NetworkBAdType.Interstitial))
+        {
+            // A second request while one is on screen ends at once and leaves the first in place.
+            if (onClosed is not null && Interlocked.CompareExchange(ref _onInterstitialClosed, onClosed, null) is not null)
+            {
+                onClosed();
+                return;
+            }
+            if (net.Show(NetworkBShowStyle.Interstitial))
+            {
+                _log.Error("interstatial Show");
+                return;
+            }
+            // Gone between the check and the show: nothing will close, so the caller goes on now.
+            TakeBack(ref _onInterstitialClosed, onClosed)?.Invoke();
+            return;
+        }
+        net.SetAutoCache(NetworkBAdType.Interstitial, true);
+        _log.Error("interstatial load");
+        onClosed?.Invoke();
+    }
+
+    /// <summary>
+    /// Shows a rewarded video. <paramref name="onRewardedComplete"/> runs when it finishes with a
+    /// reward; every other end (closed early, failed to show, nothing to show) runs <paramref name="onNotRewarded"/>.
+    /// </summary>
+    public void ShowRewardedVideo(Action? onRewardedComplete, Action? onNotRewarded = null)
+    {
+        var net = Require();
+        if (net.IsLoaded(NetworkBAdType.RewardedVideo) && net.CanShow(NetworkBAdType.RewardedVideo, Placement))
+        {
+            var request = new RewardedRequest(onRewardedComplete, onNotRewarded);
+            if (Interlocked.CompareExchange(ref onRewardedCompleteCallback, request, null) is not null)
+            {
+                onNotRewarded?.Invoke();
+                return;
+            }
+            if (net.Show(NetworkBShowStyle.RewardedVideo))
+            {
+                _log.Error("rewarded show");
+                return;
+            }
+            TakeBack(ref onRewardedCompleteCallback, request)?.OnNotRewarded?.Invoke();
+            return;
+        }
+        StartRoutine(NoVideoAvailable());
+        net.SetAutoCache(NetworkBAdType.RewardedVideo, true);
+        _log.Error("rewarded load");
+        onNotRewarded?.Invoke();
+    }
+
+    public IEnumerator NoVideoAvailable()
+    {
+        var notice = noVideoAvailableText;
+        if (notice is null) yield break;
+        Tweens.Scale(notice.Transform, Vector3.One, NoticeTweenSeconds).OnStart(() => notice.GameObject.SetActive(true));
+        yield return new WaitForSeconds(NoticeTweenSeconds);
+        yield return new WaitForSeconds(NoticeHoldSeconds);
+        Tweens.Scale(notice.Transform, Vector3.Zero, NoticeTweenSeconds).OnComplete(() => notice.GameObject.SetActive(false));
+    }
+
+    // ----- interstitial listener (network thread) -----
+
+    public void OnInterstitialLoaded(bool isPrecache) => _log.Info("Interstitial loaded.");
+
+    public void OnInterstitialFailedToLoad() => _log.Info("Interstitial failed to load.");
+
+    public void OnInterstitialShown() => _log.Info("Interstitial shown.");
+
+    public void OnInterstitialShowFailed()
+    {
+        _log.Info("Interstitial show failed.");
+        QueueSafely(Interlocked.Exchange(ref _onInterstitialClosed, null));
+    }
+
+    public void OnInterstitialClicked() => _log.Info("Interstitial clicked.");
+
+    public void OnInterstitialClosed()
+    {
+        _log.Info("Interstitial closed.");
+        QueueSafely(Interlocked.Exchange(ref _onInterstitialClosed, null));
+    }
+
+    public void OnInterstitialExpired() => _log.Info("Interstitial expired.");
+
+    // ----- rewarded-video listener (network thread) -----
+
+    public void OnRewardedVideoLoaded(bool isPrecache) => _log.Info("Rewarded video loaded. Precache: " + (isPrecache ? "True" : "False"));
+
+    public void OnRewardedVideoFailedToLoad() => _log.Warning("Rewarded video failed to load.");
+
+    public void OnRewardedVideoShown() => _log.Info("Rewarded video shown.");
+
+    public void OnRewardedVideoShowFailed()
+    {
+        _log.Warning("Rewarded video show failed.");
+        QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnNotRewarded);
+    }
+
+    public void OnRewardedVideoClicked() => _log.Info("Rewarded video clicked.");
+
+    public void OnRewardedVideoFinished(double amount, string name)
+    {
+        _log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded video finished: amount={0}, name={1}", amount, name));
+        if (amount > 0) QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnRewarded);
+    }
+
+    public void OnRewardedVideoClosed(bool finished)
+    {
+        _log.Info("Rewarded video closed. Finished: " + (finished ? "True" : "False"));
+        // Still held here means no paid finish came first: the caller gets its no-reward end.
+        QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnNotRewarded);
+    }
+
+    public void OnRewardedVideoExpired() => _log.Warning("Rewarded video expired.");
+
+    // ----- helpers -----
+
+    private void QueueSafely(Action? callback)
+    {
+        if (callback is null) return;
+        _invoker.Enqueue(() =>
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                _log.Error(CallbackFailurePrefix + e);
+            }
+        });
+    }
+
+    // Empties the field only if it still holds ours; an event may have taken it meanwhile.
+    private static T? TakeBack<T>(ref T? field, T? mine) where T : class =>
+        mine is not null && ReferenceEquals(Interlocked.CompareExchange(ref field, null, mine), mine) ? mine : null;
+
+    private AdNetworkB Require() =>
+        network ?? throw new InvalidOperationException("AppodealManager has no network B to talk to.");
+}

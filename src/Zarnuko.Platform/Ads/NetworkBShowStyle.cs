@@ -1,0 +1,9 @@
+namespace Zarnuko.Platform.Ads;
+
+/// <summary>How network B is asked to show an advertisement.</summary>
+public enum NetworkBShowStyle
+{
+    Interstitial,
+    BannerBottom,
+    RewardedVideo,
+}

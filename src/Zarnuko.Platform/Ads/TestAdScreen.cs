@@ -1,0 +1,231 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+
+namespace Zarnuko.Platform.Ads;
+
+/// <summary>
+/// Puts the simulated networks' advertisements on screen as plain UI on a canvas above every
+/// scene: a full-screen card that says it is a test and names its network and format, and a
+/// banner strip along the bottom edge. The card takes every pointer hit, so nothing beneath it
+/// can be pressed. A rewarded advertisement counts down and pays only when it has run out; its
+/// close button ends it early without pay. An interstitial can be closed after a short moment.
+/// </summary>
+public sealed class TestAdScreen : Component, IAdPresenter
+{
+    public const string ObjectName = "Test Ad Screen";
+    public const string CloseButtonName = "Ad Close Button";
+    public const string BannerName = "Test Banner";
+
+    /// <summary>Height of the banner strip in reference units; scenes keep their controls above it.</summary>
+    public const float BannerHeight = 56f;
+
+    /// <summary>Above every scene canvas.</summary>
+    public const int SortOrder = 1000;
+
+    /// <summary>Real seconds a rewarded advertisement runs before it pays.</summary>
+    public float rewardedSeconds = 5f;
+
+    /// <summary>Real seconds before an interstitial can be closed.</summary>
+    public float interstitialCloseDelay = 1.5f;
+
+    private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.97f);
+    private static readonly Color CardColor = new(0.16f, 0.18f, 0.26f, 1f);
+    private static readonly Color TextColor = new(0.95f, 0.95f, 0.98f, 1f);
+    private static readonly Color AccentColor = new(1f, 0.78f, 0.2f, 1f);
+    private static readonly Color ButtonColor = new(0.9f, 0.3f, 0.35f, 1f);
+    private static readonly Color BannerColor = new(0.12f, 0.13f, 0.2f, 1f);
+
+    private readonly ConcurrentQueue<Action> _requests = new();
+    private readonly Queue<AdShowing> _waiting = new();
+    private readonly SortedSet<string> _bannerNetworks = new(StringComparer.Ordinal);
+
+    private GameObject _overlay = null!;
+    private Text _heading = null!;
+    private Text _subheading = null!;
+    private Text _countdown = null!;
+    private Button _close = null!;
+    private Text _closeCaption = null!;
+    private GameObject _banner = null!;
+    private Text _bannerText = null!;
+
+    private AdShowing? _showing;
+    private float _remaining;
+    private bool _rewardPaid;
+
+    /// <summary>Creates the screen on its own persistent object; call on the frame thread.</summary>
+    public static TestAdScreen Create()
+    {
+        var go = GameObject.Create(ObjectName);
+        Objects.DontDestroyOnLoad(go);
+        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        return go.AddComponent<TestAdScreen>();
+    }
+
+    /// <summary>The advertisement on screen, if any.</summary>
+    public AdShowing? Showing => _showing;
+
+    /// <summary>The button that closes the advertisement on screen.</summary>
+    public Button CloseButton => _close;
+
+    public bool IsBannerShown => _banner.ActiveSelf;
+
+    /// <summary>What the banner strip says.</summary>
+    public string BannerText => _bannerText.Value;
+
+    /// <summary>The heading of the card on screen: the test label, network and format.</summary>
+    public string Heading => _heading.Value + " " + _subheading.Value;
+
+    public void ShowFullScreen(AdShowing showing) => _requests.Enqueue(() => _waiting.Enqueue(showing));
+
+    public void ShowBanner(string network) => _requests.Enqueue(() =>
+    {
+        _bannerNetworks.Add(network);
+        RefreshBanner();
+    });
+
+    public void HideBanner(string network) => _requests.Enqueue(() =>
+    {
+        _bannerNetworks.Remove(network);
+        RefreshBanner();
+    });
+
+    protected internal override void Awake()
+    {
+        BuildCard();
+        BuildBanner();
+        _overlay.SetActive(false);
+        _banner.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        while (_requests.TryDequeue(out var request)) request();
+        if (_showing is null && _waiting.TryDequeue(out var next)) Begin(next);
+        if (_showing is null) return;
+
+        // The level beneath may be paused: an advertisement runs on real time.
+        _remaining = MathF.Max(0f, _remaining - Time.UnscaledDeltaTime);
+        if (_showing.IsRewarded)
+        {
+            if (_remaining <= 0f && !_rewardPaid)
+            {
+                _rewardPaid = true;
+                _showing.RewardEarned?.Invoke();
+            }
+            _countdown.Value = _rewardPaid ? "Reward earned" : "Reward in " + Seconds(_remaining);
+            _closeCaption.Value = _rewardPaid ? "Close ✕" : "Skip (no reward) ✕";
+        }
+        else
+        {
+            _close.Interactable = _remaining <= 0f;
+            _countdown.Value = _remaining > 0f ? "You can close this in " + Seconds(_remaining) : "";
+        }
+    }
+
+    private void Begin(AdShowing showing)
+    {
+        _showing = showing;
+        _rewardPaid = false;
+        _remaining = showing.IsRewarded ? rewardedSeconds : interstitialCloseDelay;
+        _subheading.Value = showing.Network + " · " + FormatName(showing.Format);
+        _countdown.Value = "";
+        _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ✕" : "Close ✕";
+        _close.Interactable = showing.IsRewarded;
+        _overlay.SetActive(true);
+    }
+
+    private void OnClose()
+    {
+        var showing = _showing;
+        if (showing is null) return;
+        _showing = null;
+        _overlay.SetActive(false);
+        showing.Closed?.Invoke();
+    }
+
+    private void RefreshBanner()
+    {
+        _banner.SetActive(_bannerNetworks.Count > 0);
+        _bannerText.Value = "Test banner · " + string.Join(", ", _bannerNetworks);
+    }
+
+    private static string Seconds(float seconds) =>
+        ((int)MathF.Ceiling(seconds)).ToString(CultureInfo.InvariantCulture) + " s";
+
+    private static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.Interstitial => "Interstitial",
+        AdFormat.Rewarded => "Rewarded",
+        AdFormat.RewardedInterstitial => "Rewarded interstitial",
+        AdFormat.AppOpen => "App open",
+        AdFormat.MediumRectangle => "Medium rectangle",
+        _ => "Banner",
+    };
+
+    private void BuildCard()
+    {
+        var overlay = Rect(Transform, "Test Advertisement", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        // The backdrop takes every pointer hit, so no control beneath the advertisement can be pressed.
+        AddImage(overlay, Backdrop, raycast: true);
+        _overlay = overlay.GameObject;
+
+        var card = Rect(overlay.Transform, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 560f));
+        AddImage(card, CardColor, raycast: true);
+        _heading = AddText(Rect(card.Transform, "Heading", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+            new Vector2(420f, 50f)), "TEST ADVERTISEMENT", 36f, AccentColor, bold: true);
+        _subheading = AddText(Rect(card.Transform, "Network And Format", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, 125f), new Vector2(420f, 44f)), "", 28f, TextColor, bold: true);
+        AddText(Rect(card.Transform, "Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(400f, 120f)),
+            "Nothing is sold here.", 26f, TextColor, bold: false);
+        _countdown = AddText(Rect(card.Transform, "Countdown", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+            new Vector2(420f, 44f)), "", 28f, TextColor, bold: true);
+
+        var close = Rect(card.Transform, CloseButtonName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -80f),
+            new Vector2(300f, 70f));
+        AddImage(close, ButtonColor, raycast: true);
+        _close = close.GameObject.AddComponent<Button>();
+        _close.Clicked += OnClose;
+        _closeCaption = AddText(Rect(close.Transform, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 28f,
+            TextColor, bold: true);
+    }
+
+    private void BuildBanner()
+    {
+        var banner = Rect(Transform, BannerName, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -BannerHeight / 2f),
+            new Vector2(0f, BannerHeight));
+        AddImage(banner, BannerColor, raycast: true);
+        _banner = banner.GameObject;
+        _bannerText = AddText(Rect(banner.Transform, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 22f,
+            AccentColor, bold: true);
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position,
+        Vector2 size)
+    {
+        var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    private static void AddImage(RectTransform rt, Color color, bool raycast)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = ImageShape.Rectangle;
+        image.RaycastTarget = raycast;
+    }
+
+    private static Text AddText(RectTransform rt, string value, float size, Color color, bool bold)
+    {
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        return text;
+    }
+}
