@@ -132,6 +132,32 @@ public partial class GameFeelTests
     }
 
     [Fact]
+    public void AFilledSlotShowsItsScoopInFullColourWithATickAndAnOpenOneDoesNot()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel(customers: 3, orderLength: 2, spawnInterval: 0.6f));
+        world.StartLevel(level);
+        var counter = Objects.Find<slotmanager>()!;
+        followpath? ball = null;
+        world.RunUntil(() => (ball = Objects.FindAll<followpath>().FirstOrDefault()) is not null, maxSeconds: 3f);
+        // Make the first slot want this scoop and the second a colour no scoop has.
+        counter.activeColors[0] = ball!.Tag;
+        counter.activeColors[1] = "Blue";
+        var views = counter.slots.Select(s => s.GameObject.GetComponent<OrderSlotView>()!).ToArray();
+
+        world.TapBall(ball.GameObject);
+        world.RunUntil(() => counter.matchedcount == 1, maxSeconds: 3f);
+        world.Step();
+
+        Assert.True(views[0].ShowsFilled);
+        Assert.Equal(BallTemplates.TintOf(ball.Tag), views[0].servedScoop!.Color);
+        Assert.True(views[0].tick!.ActiveInHierarchy);
+        Assert.False(views[1].ShowsFilled);
+        Assert.False(views[1].tick!.ActiveInHierarchy);
+        Assert.True(counter.slots[1].RaycastTarget);
+    }
+
+    [Fact]
     public void TheWinPanelNamesTheCoinsAndEveryPanelGivesRetryTheSameLook()
     {
         using var world = new TestWorld();
