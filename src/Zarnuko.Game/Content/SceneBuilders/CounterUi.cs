@@ -15,11 +15,18 @@ public static class CounterUi
     private const float VesselWidth = 56f;
     private const float WaitingSlotSize = 22f;
 
+    /// <summary>
+    /// Half the width of the reference screen. The panels hang from the top middle, so that in a
+    /// wide window they stay beside the top bar over the track instead of drifting to the edges.
+    /// </summary>
+    private const float HalfReferenceWidth = 270f;
+
     /// <summary>Builds the panels under <paramref name="canvas"/> and hands every widget to the counter.</summary>
     public static void Build(Transform canvas, slotmanager counter, int orderLength)
     {
         var panelWidth = PortraitWidth + orderLength * SlotStep + VesselWidth;
-        var panel = UiKit.Image(canvas, "Serving Panel", UiKit.TopLeft, new Vector2(8f + panelWidth / 2f, 178f),
+        var panel = UiKit.Image(canvas, "Serving Panel", UiKit.Top,
+            new Vector2(8f + panelWidth / 2f - HalfReferenceWidth, 178f),
             new Vector2(panelWidth, 130f), Palette.Panel);
         panel.Border = Palette.PanelEdge;
         counter.slotPanel = panel.RectTransform;
@@ -51,7 +58,8 @@ public static class CounterUi
 
     private static void BuildWaiting(Transform canvas, slotmanager counter, int orderLength)
     {
-        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.TopRight, new Vector2(-66f, 178f), new Vector2(112f, 130f),
+        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.Top, new Vector2(HalfReferenceWidth - 66f, 178f),
+            new Vector2(112f, 130f),
             new Color(1f, 0.97f, 0.93f, 0.85f));
         panel.Border = Palette.PanelEdge;
         counter.waitingSlotPanel = panel.RectTransform;
