@@ -36,7 +36,6 @@ public sealed class ScoopSymbol : Component
     private void Follow()
     {
         if (_mark?.RectTransform is not { } rect || _layer?.camera is not { IsDestroyed: false } camera) return;
-        if (_layer.marks is not { ActiveSelf: true }) return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         if (float.IsNaN(screen.X)) return;
         rect.Position = new Vector3(screen.X, screen.Y, 0f);

@@ -1,3 +1,4 @@
+using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
@@ -19,11 +20,6 @@ public sealed class TimerWarning : Component
     public Image? background;
     public AudioClip? tickClip;
 
-    public Color normalText = new(0.30f, 0.18f, 0.16f);
-    public Color lowText = new(1f, 1f, 1f);
-    public Color normalBack = new(1f, 0.98f, 0.95f, 0.97f);
-    public Color lowBack = new(0.88f, 0.16f, 0.20f);
-
     private float _baseFontSize;
     private int _lastTicked = int.MaxValue;
     private float _pulseLeft;
@@ -40,9 +36,10 @@ public sealed class TimerWarning : Component
         if (level is null || label is null) return;
         var seconds = (int)MathF.Ceiling(level.gameTime);
         var running = !level.isGameOver && !level.isObjectiveActive && Time.Scale > 0f;
-        IsLow = !level.isGameOver && seconds <= LowSeconds && level.totalCustomers > 0;
-        label.Color = IsLow ? lowText : normalText;
-        if (background is not null) background.Color = IsLow ? lowBack : normalBack;
+        // Still red on the failure panel when the clock ran out: it shows why.
+        IsLow = seconds <= LowSeconds && level.totalCustomers > 0;
+        label.Color = IsLow ? Palette.ButtonText : Palette.Ink;
+        if (background is not null) background.Color = IsLow ? Palette.Warning : Palette.Panel;
 
         if (IsLow && running && seconds > 0 && seconds < _lastTicked)
         {

@@ -27,9 +27,6 @@ public static class LevelHud
         warning.level = level;
         warning.label = level.timerText;
         warning.background = timerCard;
-        warning.normalText = Palette.Ink;
-        warning.normalBack = Palette.Panel;
-        warning.lowBack = Palette.Warning;
         warning.tickClip = FeedbackSounds.Tick;
 
         var customersCard = Card(canvas, "Customers Card", new Vector2(75f, RowOneY), new Vector2(246f, CardHeight));

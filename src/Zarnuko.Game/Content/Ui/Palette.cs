@@ -12,7 +12,6 @@ public static class Palette
     public static readonly Color PathStripe = new(0.25f, 0.56f, 0.60f);
     public static readonly Color PathGuide = new(0.42f, 0.72f, 0.73f);
     public static readonly Color Drain = new(0.52f, 0.32f, 0.68f);
-    public static readonly Color StartTub = new(0.45f, 0.52f, 0.86f);
     public static readonly Color Counter = new(0.62f, 0.40f, 0.30f);
     public static readonly Color CounterTop = new(0.96f, 0.92f, 0.86f);
     public static readonly Color Panel = new(1f, 0.98f, 0.95f, 0.97f);
@@ -27,8 +26,11 @@ public static class Palette
     public static readonly Color Gold = new(1f, 0.80f, 0.18f);
     /// <summary>Behind an order slot: a mid tone, so a white slot and a black one both show.</summary>
     public static readonly Color SlotBack = new(0.45f, 0.58f, 0.62f);
-    public static readonly Color Retry = new(0.45f, 0.52f, 0.86f);
+    // One colour per action on every screen (declared after the colours they name).
+    public static readonly Color Retry = Blueberry;
     public static readonly Color Settings = new(0.80f, 0.55f, 0.30f);
+    public static readonly Color StartTub = Blueberry;
+    /// <summary>The clock's card in the last seconds.</summary>
     public static readonly Color Warning = new(0.88f, 0.16f, 0.20f);
     public static readonly Color ButtonText = new(1f, 1f, 1f);
 }
