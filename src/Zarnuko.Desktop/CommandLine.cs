@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarnuko.Content.Ads;
 
 namespace Zarnuko.Desktop;
 
@@ -8,14 +9,17 @@ public static class CommandLine
     public const string Usage = """
         Usage: zarnuko [flags]
 
-          --data-dir DIR     folder for saved settings (default: the user's local app data)
+          --data-dir DIR     folder for saved settings and the log file zarnuko.log
+                             (default: Zarnuko in the user's local app data)
           --seed N           seed of the random generator, for repeatable runs
-          --frames N         exit after N frames
+          --frames N         exit after N frames, each 1/60 s of game time, and print the frame time
           --screenshot FILE  write the last frame to FILE (PNG) at exit
           --headless         no window and no sound; steps the game at 60 frames a second
           --level N          start in the scene with build index N
           --autoplay         let the built-in player play
+          --ads MODE         test advertising: test (default), off, nofill or fail
           --demo             start the renderer showcase scene
+          --verbose          also print the log to the console (errors always go to standard error)
           --help             show this help
         """;
 
@@ -33,9 +37,11 @@ public static class CommandLine
                 "--frames" => options with { Frames = Number(flag, Value(), 1) },
                 "--screenshot" => options with { Screenshot = NonEmpty(flag, Value()) },
                 "--level" => options with { Level = Number(flag, Value(), 0) },
+                "--ads" => options with { Ads = AdsModeOf(flag, Value()) },
                 "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
                 "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
                 "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
+                "--verbose" => Switch(flag, inlineValue, options with { Verbose = true }),
                 "--help" => Switch(flag, inlineValue, options with { Help = true }),
                 _ when flag.StartsWith('-') => throw new CommandLineException($"unknown flag '{flag}' (try --help)"),
                 _ => throw new CommandLineException($"unexpected argument '{flag}' (try --help)"),
@@ -61,6 +67,15 @@ public static class CommandLine
 
     private static string NonEmpty(string flag, string value) =>
         value.Length > 0 ? value : throw Missing(flag);
+
+    private static AdsMode AdsModeOf(string flag, string value) => value switch
+    {
+        "test" => AdsMode.Test,
+        "off" => AdsMode.Off,
+        "nofill" => AdsMode.NoFill,
+        "fail" => AdsMode.Fail,
+        _ => throw new CommandLineException($"flag '{flag}' needs one of test, off, nofill, fail, not '{value}' (try --help)"),
+    };
 
     private static int Number(string flag, string value, int min)
     {

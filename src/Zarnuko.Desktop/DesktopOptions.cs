@@ -1,3 +1,5 @@
+using Zarnuko.Content.Ads;
+
 namespace Zarnuko.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -21,7 +23,12 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    public AdsMode Ads { get; init; } = AdsMode.Test;
+
     public bool Demo { get; init; }
+
+    /// <summary>Print the whole log to the console too, not only its errors.</summary>
+    public bool Verbose { get; init; }
 
     public bool Help { get; init; }
 }

@@ -1,4 +1,5 @@
 using Zarnuko.Desktop;
+using Zarnuko.Desktop.Window;
 
 DesktopOptions options;
 try

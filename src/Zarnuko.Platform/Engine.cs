@@ -36,6 +36,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Ui = new UiRegistry();
+        Rendering = new RenderRegistry();
         Audio = new AudioSystem(options.AudioDevice ?? SilentAudioDevice.Instance);
         Random = new GameRandom(options.Seed);
         Store = options.StorePath is null ? new KeyValueStore(Log) : new KeyValueStore(Log, options.StorePath);
@@ -64,6 +65,9 @@ public sealed class Engine
     public InputState Input { get; }
 
     public UiRegistry Ui { get; }
+
+    /// <summary>What the window draws: cameras, solids, lines, outlines, effects.</summary>
+    public RenderRegistry Rendering { get; }
 
     public AudioSystem Audio { get; }
 

@@ -1,18 +1,14 @@
-using Raylib_cs;
-using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
+using Silk.NET.OpenGL;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// The interface's TrueType faces, regular and bold, rasterised once at a large size with the
-/// glyphs the game's texts use (arrows, dashes, accents, a few symbols) and smoothed so they
-/// scale down cleanly. Without a font file the built-in pixel font is used.
+/// The interface's TrueType faces, regular and bold, with the glyphs the game's texts use
+/// (arrows, dashes, accents, a few symbols). Without a font file texts are not drawn; the host
+/// says in the log which font to install.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    private const int BaseSize = 64;
-
     private static readonly string[] RegularCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -26,56 +22,45 @@ internal sealed class Fonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
     ];
 
-    private readonly bool _trueType;
-
-    public Fonts(Logger log)
+    public Fonts(GL gl, FontAtlases atlases)
     {
-        var regularPath = RegularCandidates.FirstOrDefault(File.Exists);
-        if (regularPath is null || Load(regularPath) is not { } regular)
-        {
-            log.Warning("No TrueType font found (looked for DejaVu Sans): using the built-in font, which has no accents or symbols.");
-            Regular = Bold = GetFontDefault();
-            return;
-        }
-        _trueType = true;
-        Regular = regular;
-        Bold = Load(BoldPathFor(regularPath)) ?? regular;
+        if (atlases.Regular is not { } regular) return;
+        Regular = new FontFace(gl, regular);
+        Bold = atlases.Bold is { } bold ? new FontFace(gl, bold) : Regular;
     }
 
-    public Font Regular { get; }
+    /// <summary>
+    /// Rasterises both faces on another thread, so the work overlaps opening the window and
+    /// starting the game; the renderer waits for it only when it needs the faces.
+    /// </summary>
+    public static Task<FontAtlases> RasteriseInBackground() => Task.Run(() =>
+    {
+        var regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+        if (regularPath is null) return new FontAtlases(null, null);
+        var codepoints = Codepoints();
+        var boldPath = BoldPathFor(regularPath);
+        var bold = Task.Run(() => File.Exists(boldPath) ? FontAtlas.Rasterise(boldPath, codepoints) : null);
+        var regular = FontAtlas.Rasterise(regularPath, codepoints);
+        return new FontAtlases(regular, bold.Result);
+    });
 
-    public Font Bold { get; }
+    public FontFace? Regular { get; }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
+    public FontFace? Bold { get; }
 
-    /// <summary>Extra room between letters: TrueType advances already space them, the pixel font needs some.</summary>
-    public float SpacingFor(float size) => _trueType ? 0f : size / 10f;
+    public FontFace? For(bool bold) => bold ? Bold : Regular;
 
     public void Dispose()
     {
-        if (!_trueType) return;
-        if (Bold.Texture.Id != Regular.Texture.Id) UnloadFont(Bold);
-        UnloadFont(Regular);
+        if (Bold != Regular) Bold?.Dispose();
+        Regular?.Dispose();
     }
 
     private static string BoldPathFor(string regular) => regular
         .Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal)
         .Replace("segoeui.ttf", "segoeuib.ttf", StringComparison.Ordinal);
 
-    private static Font? Load(string path)
-    {
-        if (!File.Exists(path)) return null;
-        var codepoints = Codepoints();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
-        var atlas = font.Texture;
-        GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
-
-    /// <summary>Printable ASCII and Latin-1, then the symbols the game writes; a face without one shows its blank glyph.</summary>
+    /// <summary>Printable ASCII and Latin-1, then the symbols the game writes; a face without one shows its '?'.</summary>
     private static int[] Codepoints()
     {
         int[] symbols =

@@ -1,30 +1,35 @@
-using System.Numerics;
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 
 namespace Zarnuko.Desktop.Renderer;
 
-/// <summary>
-/// The four solids, uploaded once and drawn as often as needed: drawing spheres one by one in
-/// immediate mode is several times slower under a software renderer. Each is the unit solid
-/// centred on its object: diameter 1 and height 1 (the cone's tip up), the cube of side 1.
-/// </summary>
+/// <summary>The four unit solids, uploaded once, and the instance buffer they all read.</summary>
 internal sealed class Meshes : IDisposable
 {
     private const int Slices = 28;
+    private const int Rings = 18;
 
-    private readonly Mesh _sphere = GenMeshSphere(0.5f, 18, Slices);
-    private readonly Mesh _cylinder = GenMeshCylinder(0.5f, 1f, Slices);
-    private readonly Mesh _cone = GenMeshCone(0.5f, 1f, Slices);
-    private readonly Mesh _cube = GenMeshCube(1f, 1f, 1f);
+    private readonly GL _gl;
+    private readonly GpuMesh _sphere;
+    private readonly GpuMesh _cylinder;
+    private readonly GpuMesh _cone;
+    private readonly GpuMesh _cube;
 
-    // Generated cylinders and cones stand on the origin; ours are centred on it.
-    private static readonly Matrix4x4 StandingToCentred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    public Meshes(GL gl)
+    {
+        _gl = gl;
+        InstanceBuffer = gl.GenBuffer();
+        _sphere = new GpuMesh(gl, SolidBuilder.Sphere(Rings, Slices), InstanceBuffer);
+        _cylinder = new GpuMesh(gl, SolidBuilder.Cylinder(Slices), InstanceBuffer);
+        _cone = new GpuMesh(gl, SolidBuilder.Cone(Slices), InstanceBuffer);
+        _cube = new GpuMesh(gl, SolidBuilder.Cube(), InstanceBuffer);
+    }
 
-    public Mesh Sphere => _sphere;
+    public uint InstanceBuffer { get; }
 
-    public Mesh For(Shape shape) => shape switch
+    public GpuMesh Sphere => _sphere;
+
+    public GpuMesh For(Shape shape) => shape switch
     {
         Shape.Cylinder => _cylinder,
         Shape.Cone => _cone,
@@ -32,15 +37,12 @@ internal sealed class Meshes : IDisposable
         _ => _sphere,
     };
 
-    /// <summary>From the generated mesh's own space to the unit solid centred on the object.</summary>
-    public static Matrix4x4 Centring(Shape shape) =>
-        shape is Shape.Cylinder or Shape.Cone ? StandingToCentred : Matrix4x4.Identity;
-
     public void Dispose()
     {
-        UnloadMesh(_sphere);
-        UnloadMesh(_cylinder);
-        UnloadMesh(_cone);
-        UnloadMesh(_cube);
+        _sphere.Dispose();
+        _cylinder.Dispose();
+        _cone.Dispose();
+        _cube.Dispose();
+        _gl.DeleteBuffer(InstanceBuffer);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 
 namespace Zarnuko.Desktop.Renderer;
 
@@ -11,50 +10,47 @@ namespace Zarnuko.Desktop.Renderer;
 /// solids get a slightly larger copy of themselves with its front faces culled, which shows only
 /// as a rim around them.
 /// </summary>
-internal sealed class OutlinePass(Meshes meshes, Materials materials)
+internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
     private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = [];
-    private readonly List<(Outline Outline, ShapeRenderer Shape)> _solids = [];
+    private readonly SolidBatches _hulls = new();
 
     public void Clear()
     {
         _spheres.Clear();
-        _solids.Clear();
+        _hulls.Clear();
     }
 
-    public void Add(Outline outline)
+    public void Add(Outline outline, ViewInfo view)
     {
         if (outline.OutlineWidth <= 0f || outline.OutlineColor.A <= 0f) return;
         if (outline.GetComponent<ShapeRenderer>() is not { Enabled: true } shape) return;
-        (shape.Shape == Shape.Sphere ? _spheres : _solids).Add((outline, shape));
+        if (shape.Shape == Shape.Sphere)
+        {
+            _spheres.Add((outline, shape));
+            return;
+        }
+        var t = shape.Transform;
+        var depth = Vector3.Dot(t.Position - view.Position, view.Camera.Forward);
+        if (depth <= 0f) return;
+        var grow = 2f * view.WorldLengthOf(outline.OutlineWidth, depth);
+        var world = Matrix4x4.CreateScale(t.LossyScale + new Vector3(grow)) *
+                    Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        _hulls.Add(shape.Shape, world, outline.OutlineColor);
     }
 
     /// <summary>Inside the 3D pass, after the opaque solids.</summary>
-    public void DrawHulls(ViewInfo view)
+    public void DrawHulls()
     {
-        if (_solids.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullFront);
-        foreach (var (outline, shape) in _solids)
-        {
-            var t = shape.Transform;
-            var depth = Vector3.Dot(t.Position - view.Position, view.Camera.Forward);
-            if (depth <= 0f) continue;
-            var grow = 2f * view.WorldLengthOf(outline.OutlineWidth, depth);
-            var scale = t.LossyScale + new Vector3(grow);
-            var world = Meshes.Centring(shape.Shape) * Matrix4x4.CreateScale(scale) *
-                        Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            Materials.Draw(meshes.For(shape.Shape), materials.Flat, outline.OutlineColor.ToRaylib(), world);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
+        gl.CullFace(TriangleFace.Front);
+        lit.SetUnlit(true);
+        _hulls.Draw(gl, meshes);
+        lit.SetUnlit(false);
+        gl.CullFace(TriangleFace.Back);
     }
 
     /// <summary>After the 3D pass, before the interface.</summary>
-    public void DrawRings(ViewInfo view)
+    public void DrawRings(Batch2D batch, ViewInfo view)
     {
         foreach (var (outline, shape) in _spheres)
         {
@@ -69,8 +65,7 @@ internal sealed class OutlinePass(Meshes meshes, Materials materials)
             var width = outline.OutlineWidth * view.ReferenceScale;
             var segments = Math.Clamp((int)inner, 24, 96);
             // Starting a pixel inside the ball hides its unsmoothed edge.
-            DrawRing(new Vector2(screen.X, screen.Y), inner - 1f, inner + width, 0f, 360f, segments,
-                outline.OutlineColor.ToRaylib());
+            batch.Ring(new Vector2(screen.X, screen.Y), inner - 1f, inner + width, 0f, 360f, segments, outline.OutlineColor);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -8,35 +9,37 @@ namespace Zarnuko.Desktop.Renderer;
 /// fading out over the burst's lifetime. Each particle's direction comes from the burst's seed,
 /// so the same burst looks the same in every frame.
 /// </summary>
-internal sealed class ParticlePass(Meshes meshes, Materials materials)
+internal sealed class ParticlePass(GL gl, Meshes meshes)
 {
     private const float Gravity = 2.5f;
 
-    private readonly List<ParticleBurst> _bursts = [];
+    private readonly InstanceBatch _particles = new();
 
-    public void Clear() => _bursts.Clear();
-
-    public void Add(ParticleBurst burst) => _bursts.Add(burst);
-
-    public void Draw()
+    /// <summary>Gathers every shown burst's particles; they are drawn together by <see cref="Draw"/>.</summary>
+    public void Collect(IReadOnlyList<ParticleBurst> bursts)
     {
-        foreach (var burst in _bursts)
+        _particles.Clear();
+        for (var b = 0; b < bursts.Count; b++)
         {
+            var burst = bursts[b];
+            if (burst.IsDestroyed || !burst.Enabled || !burst.GameObject.ActiveInHierarchy) continue;
             if (burst.Lifetime <= 0f || burst.Count <= 0) continue;
             if (!burst.Looping && burst.Age >= burst.Lifetime) continue;
             var age = burst.Looping ? burst.Age % burst.Lifetime : burst.Age;
             var progress = age / burst.Lifetime;
-            var color = burst.Color.WithAlpha(burst.Color.A * (1f - progress * progress)).ToRaylib();
+            var color = burst.Color.WithAlpha(burst.Color.A * (1f - progress * progress));
             var size = Matrix4x4.CreateScale(burst.Size * (1f - 0.5f * progress));
             var origin = burst.Transform.Position;
             for (var i = 0; i < burst.Count; i++)
             {
                 var (direction, speed) = Throw(burst.Seed, i);
                 var position = origin + direction * (burst.Speed * speed * age) - Vector3.UnitY * (0.5f * Gravity * age * age);
-                Materials.Draw(meshes.Sphere, materials.Lit, color, size * Matrix4x4.CreateTranslation(position));
+                _particles.Add(size * Matrix4x4.CreateTranslation(position), color);
             }
         }
     }
+
+    public void Draw() => _particles.Draw(gl, meshes.InstanceBuffer, meshes.Sphere);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

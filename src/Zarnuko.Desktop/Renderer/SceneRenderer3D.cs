@@ -1,113 +1,126 @@
 using System.Numerics;
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 using Camera = Zarnuko.Platform.Camera;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// The 3D pass: solids, lines and effects seen through the main camera. Solids that are see-through
-/// are drawn after the opaque ones so what is behind them is already there.
+/// The 3D pass: solids, lines and effects seen through the main camera, read from the engine's
+/// list of what is drawn. Copies of one solid are one instanced draw; see-through solids are
+/// drawn after the opaque ones so what is behind them is already there.
 /// </summary>
 internal sealed class SceneRenderer3D : IDisposable
 {
-    private readonly Meshes _meshes = new();
-    private readonly TubeMeshes _tubes = new();
-    private readonly Materials _materials;
+    private const float NearPlane = 0.01f;
+    private const float FarPlane = 1000f;
+
+    private readonly GL _gl;
+    private readonly Meshes _meshes;
+    private readonly TubeMeshes _tubes;
+    private readonly LitProgram _lit;
     private readonly OutlinePass _outlines;
     private readonly ParticlePass _particles;
-    private readonly List<ShapeRenderer> _opaque = [];
-    private readonly List<ShapeRenderer> _seeThrough = [];
-    private readonly List<LineRenderer> _lines = [];
+    private readonly SolidBatches _opaque = new();
+    private readonly SolidBatches _seeThrough = new();
 
-    public SceneRenderer3D(Logger log)
+    public SceneRenderer3D(GL gl)
     {
-        _materials = new Materials(log);
-        _outlines = new OutlinePass(_meshes, _materials);
-        _particles = new ParticlePass(_meshes, _materials);
+        _gl = gl;
+        _meshes = new Meshes(gl);
+        _tubes = new TubeMeshes(gl, _meshes.InstanceBuffer);
+        _lit = new LitProgram(gl);
+        _outlines = new OutlinePass(gl, _meshes, _lit);
+        _particles = new ParticlePass(gl, _meshes);
     }
 
-    public void Draw(Engine engine, Camera camera)
+    public void Draw(Engine engine, Camera camera, int width, int height)
     {
-        Collect(engine);
-        var view = new ViewInfo(camera, engine.ScreenWidth, engine.ScreenHeight);
+        var view = new ViewInfo(camera, width, height);
+        Collect(engine.Rendering, view);
 
-        BeginMode3D(new Camera3D
-        {
-            Position = view.Position,
-            Target = view.Position + camera.Forward,
-            Up = camera.Up,
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        });
-        _materials.BeginFrame(view.Position);
-        foreach (var line in _lines) DrawLine(line);
-        foreach (var shape in _opaque) DrawShape(shape);
-        _outlines.DrawHulls(view);
-        foreach (var shape in _seeThrough) DrawShape(shape);
+        var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Position + camera.Forward, camera.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(
+            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), NearPlane, FarPlane);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthMask(true);
+        _gl.Enable(EnableCap.CullFace);
+        _gl.CullFace(TriangleFace.Back);
+        // Blending costs a read of every pixel written; only see-through things need it.
+        _gl.Disable(EnableCap.Blend);
+        _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+        _lit.Begin(lookAt * projection, view.Position);
+
+        _opaque.Draw(_gl, _meshes);
+        DrawTubes(engine.Rendering.Lines, seeThrough: false);
+        _outlines.DrawHulls();
+        _gl.Enable(EnableCap.Blend);
+        DrawTubes(engine.Rendering.Lines, seeThrough: true);
+        _seeThrough.Draw(_gl, _meshes);
         _particles.Draw();
-        EndMode3D();
-
-        _outlines.DrawRings(view);
         _tubes.Sweep();
     }
+
+    /// <summary>Outline rings of balls, drawn with the interface but under it.</summary>
+    public void DrawRings(Batch2D batch, Camera camera, int width, int height) =>
+        _outlines.DrawRings(batch, new ViewInfo(camera, width, height));
 
     public void Dispose()
     {
         _tubes.Dispose();
         _meshes.Dispose();
-        _materials.Dispose();
+        _lit.Dispose();
     }
 
-    private void Collect(Engine engine)
+    private void Collect(RenderRegistry rendering, ViewInfo view)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        _lines.Clear();
         _outlines.Clear();
-        _particles.Clear();
-        var all = engine.Objects.AllComponents;
-        for (var i = 0; i < all.Count; i++)
+
+        var shapes = rendering.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            var c = all[i];
-            if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
-            switch (c)
-            {
-                case ShapeRenderer s:
-                    (s.Color.A < 1f ? _seeThrough : _opaque).Add(s);
-                    break;
-                case LineRenderer l:
-                    _lines.Add(l);
-                    break;
-                case Outline o:
-                    _outlines.Add(o);
-                    break;
-                case ParticleBurst p:
-                    _particles.Add(p);
-                    break;
-            }
+            var s = shapes[i];
+            if (!Shown(s) || s.Color.A <= 0f) continue;
+            var t = s.Transform;
+            var world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) *
+                        Matrix4x4.CreateTranslation(t.Position);
+            (s.Color.A < 1f ? _seeThrough : _opaque).Add(s.Shape, world, s.Color);
+        }
+        var lines = rendering.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (!Shown(l) || l.Color.A <= 0f || l.Width <= 0f || l.PositionCount < 2) continue;
+            // Round ends, so the path does not stop in an open pipe.
+            var cap = Matrix4x4.CreateScale(l.Width);
+            var batch = l.Color.A < 1f ? _seeThrough : _opaque;
+            batch.Add(Shape.Sphere, cap * Matrix4x4.CreateTranslation(l.Positions[0]), l.Color);
+            batch.Add(Shape.Sphere, cap * Matrix4x4.CreateTranslation(l.Positions[^1]), l.Color);
+        }
+        var outlines = rendering.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            if (Shown(outlines[i])) _outlines.Add(outlines[i], view);
+        }
+        _particles.Collect(rendering.Bursts);
+    }
+
+    private void DrawTubes(IReadOnlyList<LineRenderer> lines, bool seeThrough)
+    {
+        var single = _tubeInstance;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!Shown(line) || line.Color.A <= 0f || line.Color.A < 1f != seeThrough || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
+            single.Clear();
+            single.Add(Matrix4x4.Identity, line.Color);
+            single.Draw(_gl, _meshes.InstanceBuffer, tube);
         }
     }
 
-    private void DrawShape(ShapeRenderer shape)
-    {
-        if (shape.Color.A <= 0f) return;
-        var t = shape.Transform;
-        var world = Meshes.Centring(shape.Shape) * Matrix4x4.CreateScale(t.LossyScale) *
-                    Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        Materials.Draw(_meshes.For(shape.Shape), _materials.Lit, shape.Color.ToRaylib(), world);
-    }
+    private readonly InstanceBatch _tubeInstance = new();
 
-    private void DrawLine(LineRenderer line)
-    {
-        if (line.Color.A <= 0f || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) return;
-        var color = line.Color.ToRaylib();
-        Materials.Draw(tube, _materials.Lit, color, Matrix4x4.Identity);
-        // Round ends, so the path does not stop in an open pipe.
-        var cap = Matrix4x4.CreateScale(line.Width);
-        var points = line.Positions;
-        Materials.Draw(_meshes.Sphere, _materials.Lit, color, cap * Matrix4x4.CreateTranslation(points[0]));
-        Materials.Draw(_meshes.Sphere, _materials.Lit, color, cap * Matrix4x4.CreateTranslation(points[^1]));
-    }
+    private static bool Shown(Component c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 }

@@ -1,6 +1,4 @@
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using Image = Raylib_cs.Image;
+using Silk.NET.OpenGL;
 using Picture = Zarnuko.Platform.Picture;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -9,16 +7,16 @@ namespace Zarnuko.Desktop.Renderer;
 /// Textures of the game's pictures, uploaded the first time each picture is drawn. A picture not
 /// drawn for a while (its scene is gone) has its texture freed.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(GL gl) : IDisposable
 {
     private const long SweepEveryFrames = 300;
     private const long UnusedFramesBeforeFree = 600;
 
-    private readonly Dictionary<Picture, (Texture2D Texture, long LastUsed)> _textures = [];
+    private readonly Dictionary<Picture, (uint Texture, long LastUsed)> _textures = [];
     private readonly List<Picture> _stale = [];
     private long _frame;
 
-    public Texture2D Get(Picture picture)
+    public uint Get(Picture picture)
     {
         var texture = _textures.TryGetValue(picture, out var entry) ? entry.Texture : Upload(picture);
         _textures[picture] = (texture, _frame);
@@ -35,7 +33,7 @@ internal sealed class TextureCache : IDisposable
         }
         foreach (var picture in _stale)
         {
-            UnloadTexture(_textures[picture].Texture);
+            gl.DeleteTexture(_textures[picture].Texture);
             _textures.Remove(picture);
         }
         _stale.Clear();
@@ -43,25 +41,23 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _textures.Values) UnloadTexture(entry.Texture);
+        foreach (var entry in _textures.Values) gl.DeleteTexture(entry.Texture);
         _textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture)
+    private unsafe uint Upload(Picture picture)
     {
+        var texture = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, texture);
         fixed (byte* pixels = picture.Pixels)
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
+            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)picture.Width, (uint)picture.Height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         }
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+        return texture;
     }
 }

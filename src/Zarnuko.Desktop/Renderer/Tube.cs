@@ -1,12 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>An uploaded tube and the line it was built from.</summary>
-internal sealed class Tube(Vector3[] points, float width, Mesh mesh)
+internal sealed class Tube(Vector3[] points, float width, GpuMesh mesh)
 {
-    public Mesh Mesh { get; } = mesh;
+    public GpuMesh Mesh { get; } = mesh;
 
     public bool Matches(ReadOnlySpan<Vector3> current, float currentWidth) =>
         currentWidth == width && current.SequenceEqual(points);

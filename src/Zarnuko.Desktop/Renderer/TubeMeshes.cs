@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 
 namespace Zarnuko.Desktop.Renderer;
 
@@ -9,7 +8,7 @@ namespace Zarnuko.Desktop.Renderer;
 /// Each line drawn as a round tube, built and uploaded when its points or width change and kept
 /// until the line is destroyed. A level's path never moves, so it costs one draw a frame.
 /// </summary>
-internal sealed class TubeMeshes : IDisposable
+internal sealed class TubeMeshes(GL gl, uint instanceBuffer) : IDisposable
 {
     private const int Sides = 12;
 
@@ -19,13 +18,13 @@ internal sealed class TubeMeshes : IDisposable
     private readonly Dictionary<LineRenderer, Tube> _tubes = [];
     private readonly List<LineRenderer> _gone = [];
 
-    public Mesh? MeshFor(LineRenderer line)
+    public GpuMesh? MeshFor(LineRenderer line)
     {
         var points = line.Positions;
         if (points.Length < 2) return null;
         if (_tubes.TryGetValue(line, out var tube) && tube.Matches(points, line.Width)) return tube.Mesh;
-        if (tube is not null) UnloadMesh(tube.Mesh);
-        var mesh = Build(Resample(points), line.Width * 0.5f);
+        tube?.Mesh.Dispose();
+        var mesh = new GpuMesh(gl, Build(Resample(points), line.Width * 0.5f), instanceBuffer);
         _tubes[line] = new Tube(points.ToArray(), line.Width, mesh);
         return mesh;
     }
@@ -39,7 +38,7 @@ internal sealed class TubeMeshes : IDisposable
         }
         foreach (var line in _gone)
         {
-            UnloadMesh(_tubes[line].Mesh);
+            _tubes[line].Mesh.Dispose();
             _tubes.Remove(line);
         }
         _gone.Clear();
@@ -47,7 +46,7 @@ internal sealed class TubeMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var tube in _tubes.Values) UnloadMesh(tube.Mesh);
+        foreach (var tube in _tubes.Values) tube.Mesh.Dispose();
         _tubes.Clear();
     }
 
@@ -64,62 +63,34 @@ internal sealed class TubeMeshes : IDisposable
         return [.. kept];
     }
 
-    private static unsafe Mesh Build(Vector3[] points, float radius)
+    private static MeshData Build(Vector3[] points, float radius)
     {
-        var rings = points.Length;
-        var mesh = new Mesh
-        {
-            VertexCount = rings * Sides,
-            TriangleCount = Math.Max(0, rings - 1) * Sides * 2,
-        };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-
+        var mesh = new MeshData();
         // Each ring's frame is carried along from the previous one so the tube does not twist.
         var across = Perpendicular(Direction(points, 0));
-        var v = 0;
-        for (var i = 0; i < rings; i++)
+        for (var i = 0; i < points.Length; i++)
         {
             var along = Direction(points, i);
             across = Vector3.Normalize(across - Vector3.Dot(across, along) * along);
             var side = Vector3.Cross(along, across);
-            for (var k = 0; k < Sides; k++, v++)
+            for (var k = 0; k < Sides; k++)
             {
                 var angle = MathF.Tau * k / Sides;
                 var normal = MathF.Cos(angle) * across + MathF.Sin(angle) * side;
-                var position = points[i] + normal * radius;
-                mesh.Vertices[v * 3] = position.X;
-                mesh.Vertices[v * 3 + 1] = position.Y;
-                mesh.Vertices[v * 3 + 2] = position.Z;
-                mesh.Normals[v * 3] = normal.X;
-                mesh.Normals[v * 3 + 1] = normal.Y;
-                mesh.Normals[v * 3 + 2] = normal.Z;
-                mesh.TexCoords[v * 2] = (float)k / Sides;
-                mesh.TexCoords[v * 2 + 1] = (float)i / rings;
+                mesh.Vertex(points[i] + normal * radius, normal);
             }
         }
-
-        var n = 0;
-        for (var i = 0; i < rings - 1; i++)
+        for (var i = 0; i < points.Length - 1; i++)
         {
             for (var k = 0; k < Sides; k++)
             {
-                var a = (ushort)(i * Sides + k);
-                var b = (ushort)(i * Sides + (k + 1) % Sides);
-                var c = (ushort)(a + Sides);
-                var d = (ushort)(b + Sides);
+                var a = i * Sides + k;
+                var b = i * Sides + (k + 1) % Sides;
                 // Counter-clockwise seen from outside, so the culled faces are the inner ones.
-                mesh.Indices[n++] = a;
-                mesh.Indices[n++] = b;
-                mesh.Indices[n++] = c;
-                mesh.Indices[n++] = b;
-                mesh.Indices[n++] = d;
-                mesh.Indices[n++] = c;
+                mesh.Triangle(a, b, a + Sides);
+                mesh.Triangle(b, b + Sides, a + Sides);
             }
         }
-        UploadMesh(ref mesh, false);
         return mesh;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
+using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using static Raylib_cs.Raylib;
 using Color = Zarnuko.Platform.Color;
 using Image = Zarnuko.Platform.Image;
 using Transform = Zarnuko.Platform.Transform;
@@ -9,27 +8,29 @@ using Transform = Zarnuko.Platform.Transform;
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// The interface pass: every shown canvas in its sort order, each element after its parent and
-/// before its children, so later elements cover earlier ones as they do in the layout.
+/// The interface pass, over everything the 3D pass drew: every shown canvas in its sort order,
+/// each element after its parent and before its children, so later elements cover earlier ones
+/// as they do in the layout.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly Fonts _fonts;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
+    private readonly Batch2D _batch;
     private readonly ImageDrawer _images;
-    private readonly SliderDrawer _sliders = new();
+    private readonly SliderDrawer _sliders;
 
-    public UiRenderer(Logger log)
+    public UiRenderer(GL gl, Batch2D batch, FontAtlases fonts)
     {
-        _fonts = new Fonts(log);
-        _images = new ImageDrawer(_textures);
+        _batch = batch;
+        _fonts = new Fonts(gl, fonts);
+        _textures = new TextureCache(gl);
+        _images = new ImageDrawer(batch, _textures);
+        _sliders = new SliderDrawer(batch);
     }
 
     public void Draw(Engine engine)
     {
-        // Fans and strips are wound either way; none of it is seen from behind.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         var canvases = engine.Ui.CanvasesInOrder;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -37,8 +38,6 @@ internal sealed class UiRenderer : IDisposable
             if (canvas.IsDestroyed || !canvas.Enabled || !canvas.GameObject.ActiveInHierarchy) continue;
             Walk(canvas.Transform, canvas.ScaleFactor);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
     }
 
@@ -77,18 +76,30 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, RectF r, float scale)
     {
         var size = text.FontSize * scale;
-        if (text.Value.Length == 0 || size < 1f || text.Color.A <= 0f) return;
-        var font = _fonts.For(text.Bold);
-        var spacing = _fonts.SpacingFor(size);
-        var measured = MeasureTextEx(font, text.Value, size, spacing);
+        if (text.Value.Length == 0 || size < 1f || text.Color.A <= 0f || _fonts.For(text.Bold) is not { } font) return;
+        var width = font.Measure(text.Value, size);
         var x = text.Align switch
         {
             TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - measured.X,
-            _ => r.X + (r.Width - measured.X) * 0.5f,
+            TextAlign.Right => r.X + r.Width - width,
+            _ => r.X + (r.Width - width) * 0.5f,
         };
-        var y = r.Y + (r.Height - measured.Y) * 0.5f;
         // Whole pixels keep the glyphs sharp.
-        DrawTextEx(font, text.Value, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, text.Color.ToRaylib());
+        var pen = new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - size) * 0.5f));
+        var k = size / FontFace.BaseSize;
+        var value = text.Value;
+        _batch.SetTexture(font.Texture);
+        for (var i = 0; i < value.Length; i++)
+        {
+            var g = font.GlyphFor(FontFace.CodepointAt(value, ref i));
+            if (g.Width > 0 && g.Height > 0)
+            {
+                var uv0 = new Vector2(g.AtlasX / font.AtlasWidthF, g.AtlasY / font.AtlasHeightF);
+                var uv1 = new Vector2((g.AtlasX + g.Width) / font.AtlasWidthF, (g.AtlasY + g.Height) / font.AtlasHeightF);
+                _batch.Quad(pen.X + g.OffsetX * k, pen.Y + g.OffsetY * k, g.Width * k, g.Height * k, uv0, uv1, text.Color);
+            }
+            pen.X += g.Advance * k;
+        }
+        _batch.SetTexture(_batch.White);
     }
 }

@@ -51,6 +51,9 @@ public sealed class AdsManager : Component
     private Logger _log = null!;
     private MainThreadInvoker _invoker = null!;
 
+    // The latest load asked for, per format: the answer to an earlier one arrives superseded.
+    private readonly int[] _latestLoad = new int[Enum.GetValues<AdFormat>().Length];
+
     protected override void Awake()
     {
         // Captured here, on the frame thread, so the network's thread never has to look them up.
@@ -215,7 +218,7 @@ public sealed class AdsManager : Component
         if (AdmobIsRewardedVideoAvailble() && _onRewardedClosed is null)
         {
             var request = new RewardedRequest(onRewarded, onNotRewarded);
-            _onRewardedClosed = request;
+            Volatile.Write(ref _onRewardedClosed, request);
             _rewardedAd!.Show(reward =>
             {
                 _log.Info(Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
@@ -237,6 +240,8 @@ public sealed class AdsManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Rewarded ad full screen content closed.");
+            // Settled here, where the close is reported: a reward reported later pays nothing.
+            Volatile.Read(ref _onRewardedClosed)?.MarkClosed();
             _invoker.Enqueue(RewardedClosingStep);
         };
         ad.OnAdFullScreenContentFailed += error =>
@@ -257,7 +262,7 @@ public sealed class AdsManager : Component
         {
             _log.Error(ClosingFailurePrefix + e);
         }
-        _onRewardedClosed = null;
+        Volatile.Write(ref _onRewardedClosed, null);
         AdmobLoadRewardedAd();
     }
 
@@ -349,12 +354,20 @@ public sealed class AdsManager : Component
     }
 
     // The network answers on its own thread; the answer is handed to the frame thread, where the
-    // handles live, before anything is logged or kept.
+    // handles live, before anything is logged or kept. An answer to a load that a newer one has
+    // replaced (a second start-up while the first was loading) is dropped, so that one start-up
+    // never shows two app-open advertisements or keeps an advertisement nothing holds.
     private void Load(AdFormat format, string unitId, NetworkARequest request, string failurePrefix, string successPrefix,
         Action<NetworkAAd> keep)
     {
+        var load = ++_latestLoad[(int)format];
         Require().Load(format, unitId, request, (ad, error) => _invoker.Enqueue(() =>
         {
+            if (load != _latestLoad[(int)format])
+            {
+                ad?.Destroy();
+                return;
+            }
             if (ad is null || error is not null)
             {
                 _log.Error(failurePrefix + (error?.ToString() ?? ""));

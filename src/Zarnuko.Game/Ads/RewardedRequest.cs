@@ -6,17 +6,25 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class RewardedRequest(Action? onRewarded, Action? onNotRewarded)
 {
-    private volatile bool _earned;
+    private const int Open = 0;
+    private const int EarnedState = 1;
+    private const int ClosedState = 2;
+
+    private int _state;
 
     public Action? OnRewarded { get; } = onRewarded;
 
     public Action? OnNotRewarded { get; } = onNotRewarded;
 
-    /// <summary>Set by the network's reward report, which comes before the close on any thread.</summary>
-    public bool Earned => _earned;
+    /// <summary>The reward was reported while the advertisement was still open.</summary>
+    public bool Earned => Volatile.Read(ref _state) == EarnedState;
 
-    public void MarkEarned() => _earned = true;
+    /// <summary>The network reports the reward; it counts only before the close.</summary>
+    public void MarkEarned() => Interlocked.CompareExchange(ref _state, EarnedState, Open);
+
+    /// <summary>The network reports the close; a reward reported after it pays nothing.</summary>
+    public void MarkClosed() => Interlocked.CompareExchange(ref _state, ClosedState, Open);
 
     /// <summary>The callback the outcome calls for.</summary>
-    public Action? Outcome => _earned ? OnRewarded : OnNotRewarded;
+    public Action? Outcome => Earned ? OnRewarded : OnNotRewarded;
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zarnuko.Ads;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
 using Zarnuko.Shell;
 
 namespace Zarnuko.Content;
@@ -46,8 +49,20 @@ public sealed class Autoplayer : Component
         }
     }
 
+    /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
+    public int confirmedAge = 30;
+
     private Vector2? NextTap()
     {
+        // An advertisement on screen is closed as soon as it can be, with its close button.
+        if (Objects.Find<TestAdScreen>() is { Showing: not null } ad)
+        {
+            return ad.CloseButton.Interactable ? ad.CloseButton.RectTransform?.ScreenRect.Center : null;
+        }
+        if (Objects.Find<Age>() is { age: { } slider })
+        {
+            return slider.Value != confirmedAge ? SliderPoint(slider, confirmedAge) : ButtonPoint(AgeGateUi.ConfirmButtonName);
+        }
         if (Objects.Find<MainMenuManager>() is not null) return ButtonPoint("Play Button");
 
         var level = Objects.Find<GAmeManagr>();
@@ -98,6 +113,14 @@ public sealed class Autoplayer : Component
         // A tap on a panel would press that panel's button instead.
         if (engine.Ui.HitTest(point) is not null) return false;
         return Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.GameObject == ball.GameObject;
+    }
+
+    private static Vector2? SliderPoint(Slider slider, float value)
+    {
+        if (slider.RectTransform is not { } rt || slider.MaxValue <= slider.MinValue) return null;
+        var r = rt.ScreenRect;
+        var t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
+        return new Vector2(r.X + t * r.Width, r.Center.Y);
     }
 
     private static Vector2? ButtonPoint(string name)

@@ -1,4 +1,5 @@
 using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
 
 namespace Zarnuko.Content;
 
@@ -8,6 +9,8 @@ public sealed class PauseShortcut : Component
     protected override void Update()
     {
         if (!Engine.Current!.Input.BackPressed) return;
+        // An advertisement on screen takes every input; the level beneath is not the player's to pause.
+        if (Objects.Find<TestAdScreen>() is { Showing: not null }) return;
         var level = Objects.Find<GAmeManagr>();
         if (level is null || level.isGameOver || level.IsObjectiveActive() || level.IsPowerPanelActive()) return;
         if (level.pausePanel is { ActiveSelf: true }) level.ResumeGame();

@@ -12,8 +12,12 @@ public static class LevelProgressManager
     public const string KEY_LAST_PLAYED = "ZK_LastPlayedLevel";
     public const string KEY_LAST_CLEARED = "ZK_LastClearedLevel";
 
-    private const int None = -1;
+    /// <summary>The furthest level ever cleared: replaying and winning an early level must not lock the later ones again.</summary>
+    public const string KEY_HIGHEST_CLEARED = "ZK_HighestClearedLevel";
+
     private const int FirstLevelScene = 2;
+
+    private const int None = -1;
 
     public static void SaveLastPlayed(int sceneIndex)
     {
@@ -23,8 +27,26 @@ public static class LevelProgressManager
 
     public static void SaveLevelCleared(int sceneIndex)
     {
+        var highest = GetHighestCleared();
         Prefs.SetInt(KEY_LAST_CLEARED, sceneIndex);
+        Prefs.SetInt(KEY_HIGHEST_CLEARED, Math.Max(highest, sceneIndex));
         Prefs.Save();
+    }
+
+    /// <summary>The furthest level scene cleared, or -1; a save from before this was kept counts its last cleared level.</summary>
+    public static int GetHighestCleared() => Math.Max(Prefs.GetInt(KEY_HIGHEST_CLEARED, None), GetLastCleared());
+
+    /// <summary>
+    /// Where level scene <paramref name="sceneIndex"/> stands for the player: cleared up to the
+    /// furthest level won, open for the one after it and for the one played last, locked otherwise.
+    /// </summary>
+    public static LevelState GetLevelState(int sceneIndex)
+    {
+        var highest = GetHighestCleared();
+        if (sceneIndex >= FirstLevelScene && sceneIndex <= highest) return LevelState.Cleared;
+        var next = Math.Max(highest + 1, FirstLevelScene);
+        var open = sceneIndex == next || (sceneIndex >= FirstLevelScene && sceneIndex == GetLastPlayed());
+        return open ? LevelState.Open : LevelState.Locked;
     }
 
     /// <summary>The level scene played last, or -1 before the first level was ever started.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarnuko.Ads;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Shell;
@@ -24,12 +25,21 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        // Advertising start-up (initialisation, then the banner) comes right after the label
-        // once the ad facade is part of the game; without it there is nothing to start.
         UpdatePlayInfo();
         // A save now tells whether saving works at all, even before the first level wrote anything.
         Prefs.Save();
         UpdateSaveNotice();
+        var ads = MultipleAdsManager.Instance;
+        if (ads is null) return;
+        try
+        {
+            ads.AdsInitialization();
+            ads.BannerAds();
+        }
+        catch (Exception e)
+        {
+            Log.Error("MainMenuManager: AdsInitialization error: " + e);
+        }
     }
 
     protected override void Update() => UpdateSaveNotice();
@@ -72,8 +82,33 @@ public sealed class MainMenuManager : Component
             target = FirstLevelScene;
         }
         Time.Scale = 1f;
-        // With no ad facade there is no interstitial to wait for, so the level loads at once.
-        Scenes.Load(target);
+        var ads = MultipleAdsManager.Instance;
+        if (ads is null)
+        {
+            Scenes.Load(target);
+            return;
+        }
+        try
+        {
+            ads.InterstitialAds(() => LoadLevel(target));
+        }
+        catch (Exception e)
+        {
+            Log.Error("PlayButton: error showing interstitial: " + e);
+            Scenes.Load(target);
+        }
+    }
+
+    private static void LoadLevel(int target)
+    {
+        try
+        {
+            Scenes.Load(target);
+        }
+        catch (Exception e)
+        {
+            Log.Error("PlayButton: failed to load scene " + target.ToString(CultureInfo.InvariantCulture) + " : " + e);
+        }
     }
 
     public void QuitButton() => App.Quit();

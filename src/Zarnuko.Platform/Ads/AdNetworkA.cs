@@ -19,6 +19,7 @@ public sealed class AdNetworkA
     private readonly AdEventThread _thread;
     private readonly IAdPresenter _presenter;
     private readonly ConcurrentQueue<(AdFormat Format, string UnitId, NetworkARequest Request)> _loads = new();
+    private readonly ConcurrentQueue<NetworkAAd> _handedOut = new();
     private int _serial;
     private int _starts;
 
@@ -38,6 +39,9 @@ public sealed class AdNetworkA
 
     /// <summary>Every full-screen load asked for, in order.</summary>
     public IReadOnlyList<(AdFormat Format, string UnitId, NetworkARequest Request)> Loads => _loads.ToArray();
+
+    /// <summary>The latest advertisement of <paramref name="format"/> the network handed out, if any.</summary>
+    public NetworkAAd? LatestAd(AdFormat format) => _handedOut.LastOrDefault(a => a.Format == format);
 
     /// <summary>Starts the network; <paramref name="onComplete"/> later receives each adapter's state.</summary>
     public void Initialize(Action<IReadOnlyDictionary<string, AdapterState>> onComplete)
@@ -61,7 +65,12 @@ public sealed class AdNetworkA
         _thread.Post(settings.LoadLatency, () =>
         {
             if (LoadError(unitId, settings) is { } error) onLoaded(null, error);
-            else onLoaded(new NetworkAAd(this, format, unitId, serial), null);
+            else
+            {
+                var ad = new NetworkAAd(this, format, unitId, serial);
+                _handedOut.Enqueue(ad);
+                onLoaded(ad, null);
+            }
         });
     }
 

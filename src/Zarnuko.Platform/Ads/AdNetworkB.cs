@@ -52,7 +52,8 @@ public sealed class AdNetworkB
 
     public bool ChildDirectedTreatment { get; private set; }
 
-    public bool MediumRectangleShown { get; private set; }
+    /// <summary>Where the medium rectangle was last shown, if it was.</summary>
+    public (BannerPosition Vertical, HorizontalPosition Horizontal)? MediumRectangleShown { get; private set; }
 
     public void Initialize(string appKey, NetworkBAdType types)
     {
@@ -149,14 +150,11 @@ public sealed class AdNetworkB
         if (types.HasFlag(NetworkBAdType.Banner)) _presenter.HideBanner(NetworkName);
     }
 
+    /// <summary>Shows the medium rectangle at the given place; the test screen does not draw it, the network only records it.</summary>
     public bool ShowMediumRectangle(BannerPosition vertical, HorizontalPosition horizontal, string placement)
     {
-        if (!IsLoaded(NetworkBAdType.MediumRectangle) || vertical != BannerPosition.Bottom || horizontal != HorizontalPosition.Centre ||
-            placement.Length == 0)
-        {
-            return false;
-        }
-        MediumRectangleShown = true;
+        if (!IsLoaded(NetworkBAdType.MediumRectangle) || Settings.CappedPlacements.Contains(placement)) return false;
+        MediumRectangleShown = (vertical, horizontal);
         return true;
     }
 

@@ -114,7 +114,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
                 _showing.RewardEarned?.Invoke();
             }
             _countdown.Value = _rewardPaid ? "Reward earned" : "Reward in " + Seconds(_remaining);
-            _closeCaption.Value = _rewardPaid ? "Close ✕" : "Skip (no reward) ✕";
+            _closeCaption.Value = _rewardPaid ? "Close ×" : "Skip (no reward) ×";
         }
         else
         {
@@ -130,7 +130,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
         _remaining = showing.IsRewarded ? rewardedSeconds : interstitialCloseDelay;
         _subheading.Value = showing.Network + " · " + FormatName(showing.Format);
         _countdown.Value = "";
-        _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ✕" : "Close ✕";
+        _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ×" : "Close ×";
         _close.Interactable = showing.IsRewarded;
         _overlay.SetActive(true);
     }

@@ -4,8 +4,9 @@ namespace Zarnuko.Platform;
 
 /// <summary>
 /// Pointer input as the game reads it. The host reports the raw state (mouse position and
-/// button, the fingers down) before each frame; the frame start turns it into edges and phases.
-/// Positions are window pixels, origin top-left, y down.
+/// button, the fingers down) before each frame, or queues the window's events as they came; the
+/// frame start turns them into edges and phases. Positions are window pixels, origin top-left,
+/// y down.
 /// </summary>
 public sealed class InputState
 {
@@ -24,6 +25,10 @@ public sealed class InputState
     private bool _rawBackDown;
     private bool _backWasDown;
     private bool _releaseQueuedTap;
+    private readonly Queue<PointerEvent> _events = new();
+    // A finger can lift and another go down in one frame, so twice the fingers.
+    private readonly int[] _fingersWithEdge = new int[MaxTouches * 2];
+    private int _fingersWithEdgeCount;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -66,8 +71,18 @@ public sealed class InputState
     /// </summary>
     public void QueueTap(Vector2 screen) => _queuedTap = screen;
 
+    /// <summary>
+    /// Host side: one event from the window's queue, in the order it came. Each frame takes the
+    /// events up to the first one that would undo a press or a release already taken in that
+    /// frame; the rest wait for the next frame. So a press and its release that reach the window
+    /// between two frames are still a press in one frame and a release in the next, and two such
+    /// clicks are two taps.
+    /// </summary>
+    public void Queue(PointerEvent e) => _events.Enqueue(e);
+
     internal void Latch()
     {
+        ApplyQueuedEvents();
         BackPressed = _rawBackDown && !_backWasDown;
         _backWasDown = _rawBackDown;
 
@@ -120,6 +135,77 @@ public sealed class InputState
             if (prev.Phase == TouchPhase.Ended || StillDown(prev.FingerId)) continue;
             _touches[_touchCount++] = prev with { Phase = TouchPhase.Ended };
         }
+    }
+
+    private void ApplyQueuedEvents()
+    {
+        var mouseEdge = false;
+        var backEdge = false;
+        _fingersWithEdgeCount = 0;
+        while (_events.TryPeek(out var e))
+        {
+            switch (e.Kind)
+            {
+                case PointerEventKind.MouseMove:
+                    // The pointer stays where a press or release of this frame happened.
+                    if (mouseEdge) return;
+                    _rawMouse = e.Position;
+                    break;
+                case PointerEventKind.MouseDown or PointerEventKind.MouseUp:
+                    if (mouseEdge) return;
+                    var down = e.Kind == PointerEventKind.MouseDown;
+                    _rawMouse = e.Position;
+                    mouseEdge = _rawMouseDown != down;
+                    _rawMouseDown = down;
+                    break;
+                case PointerEventKind.BackDown or PointerEventKind.BackUp:
+                    if (backEdge) return;
+                    var backDown = e.Kind == PointerEventKind.BackDown;
+                    backEdge = _rawBackDown != backDown;
+                    _rawBackDown = backDown;
+                    break;
+                default:
+                    if (FingerHadEdge(e.FingerId)) return;
+                    ApplyFinger(e);
+                    break;
+            }
+            _events.Dequeue();
+        }
+    }
+
+    private void ApplyFinger(PointerEvent e)
+    {
+        var index = -1;
+        for (var i = 0; i < _rawCount; i++)
+        {
+            if (_rawTouches[i].Id == e.FingerId) index = i;
+        }
+        switch (e.Kind)
+        {
+            case PointerEventKind.FingerDown when index >= 0:
+                _rawTouches[index] = (e.FingerId, e.Position);
+                break;
+            case PointerEventKind.FingerDown when _rawCount < MaxTouches:
+                _rawTouches[_rawCount++] = (e.FingerId, e.Position);
+                _fingersWithEdge[_fingersWithEdgeCount++] = e.FingerId;
+                break;
+            case PointerEventKind.FingerMove when index >= 0:
+                _rawTouches[index] = (e.FingerId, e.Position);
+                break;
+            case PointerEventKind.FingerUp when index >= 0:
+                _rawTouches[index] = _rawTouches[--_rawCount];
+                _fingersWithEdge[_fingersWithEdgeCount++] = e.FingerId;
+                break;
+        }
+    }
+
+    private bool FingerHadEdge(int id)
+    {
+        for (var i = 0; i < _fingersWithEdgeCount; i++)
+        {
+            if (_fingersWithEdge[i] == id) return true;
+        }
+        return false;
     }
 
     private bool StillDown(int id)

@@ -23,17 +23,22 @@ public sealed class Camera : Component
 
     internal override bool WantsUpdate => false;
 
+    protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();
+
     public static Camera? Main
     {
         get
         {
             // Asked every frame by the window: an index loop, as a foreach over the read-only
             // view would box its enumerator each time.
-            var all = Engine.Require().Objects.AllComponents;
+            var all = Engine.Require().Rendering.Cameras;
             Camera? first = null;
             for (var i = 0; i < all.Count; i++)
             {
-                if (all[i] is not Camera cam || cam.IsDestroyed || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) continue;
+                var cam = all[i];
+                if (cam.IsDestroyed || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) continue;
                 if (cam.GameObject.CompareTag(MainCameraTag)) return cam;
                 first ??= cam;
             }

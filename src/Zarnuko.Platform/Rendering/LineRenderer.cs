@@ -36,4 +36,8 @@ public sealed class LineRenderer : Component
     public ReadOnlySpan<Vector3> Positions => _points.AsSpan(0, _count);
 
     internal override bool WantsUpdate => false;
+
+    protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();
 }

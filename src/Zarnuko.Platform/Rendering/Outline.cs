@@ -11,4 +11,8 @@ public sealed class Outline : Component
     public float OutlineWidth { get; set; } = 2f;
 
     internal override bool WantsUpdate => false;
+
+    protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();
 }

@@ -25,4 +25,9 @@ public sealed class ParticleBurst : Component
     public float Age { get; private set; }
 
     protected internal override void Update() => Age += Time.DeltaTime;
+
+    protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();
+
 }

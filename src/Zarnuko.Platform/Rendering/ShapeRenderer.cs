@@ -8,4 +8,8 @@ public sealed class ShapeRenderer : Component
     public Color Color { get; set; } = Color.White;
 
     internal override bool WantsUpdate => false;
+
+    protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
+
+    protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();
 }

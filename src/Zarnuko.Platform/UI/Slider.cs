@@ -11,6 +11,9 @@ public sealed class Slider : Selectable
 
     public float MaxValue { get; set; } = 1f;
 
+    /// <summary>Values snap to whole numbers, as for an age or a count.</summary>
+    public bool WholeNumbers { get; set; }
+
     public Color TrackColor { get; set; } = new(0.85f, 0.85f, 0.9f);
 
     public Color FillColor { get; set; } = new(0.98f, 0.55f, 0.35f);
@@ -47,5 +50,10 @@ public sealed class Slider : Selectable
         Value = MinValue + t * (MaxValue - MinValue);
     }
 
-    private float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, MinValue, Math.Max(MinValue, MaxValue)) : MinValue;
+    private float Clamp(float v)
+    {
+        if (!float.IsFinite(v)) return MinValue;
+        if (WholeNumbers) v = MathF.Round(v);
+        return Math.Clamp(v, MinValue, Math.Max(MinValue, MaxValue));
+    }
 }

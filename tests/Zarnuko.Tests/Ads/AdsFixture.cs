@@ -36,11 +36,8 @@ public sealed class AdsFixture : IDisposable
             AppKey = networkB ? Key : null,
         };
         Ads = AdServices.Create(mode, settings, name => name == AdNetworkA.NetworkName ? ThreadA : ThreadB);
-        foreach (var network in new object?[] { Ads.NetworkA, Ads.NetworkB })
-        {
-            if (network is AdNetworkA a) a.Settings = AdServices.Behaviour(mode, Latency);
-            if (network is AdNetworkB b) b.Settings = AdServices.Behaviour(mode, Latency);
-        }
+        if (Ads.NetworkA is { } a) a.Settings = AdServices.Behaviour(mode, Latency);
+        if (Ads.NetworkB is { } b) b.Settings = AdServices.Behaviour(mode, Latency);
         Ads.Screen.interstitialCloseDelay = 0.5f;
         Ads.Screen.rewardedSeconds = 2f;
         UiKit.EventSystem();

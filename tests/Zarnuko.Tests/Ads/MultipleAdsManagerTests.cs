@@ -185,6 +185,51 @@ public class MultipleAdsManagerTests
     }
 
     [Fact]
+    public void AFailingNetworkBIsLoggedWithItsPrefixAndEveryRequestGoesOnToNetworkA()
+    {
+        using var ads = new AdsFixture(age: Adult);
+        ads.BringUp();
+        foreach (var prefix in new[] { "Appodeal init error: ", "Appodeal.ShowBanner error: ", "Appodeal interstitial error: ", "Appodeal rewarded error: " })
+        {
+            ads.World.ExpectLog(LogLevel.Error, prefix + "System.InvalidOperationException");
+        }
+        ads.Facade.appodealManager!.network = null;
+        var calls = new CallbackLog();
+
+        ads.Facade.AdsInitialization();
+        ads.Pump(1f);
+        if (ads.Screen.Showing is { Format: AdFormat.AppOpen }) ads.Close();
+        ads.Facade.InterstitialAds(calls.For("closed"));
+        ads.World.RunUntil(() => ads.Screen.Showing is not null, 1f);
+        Assert.Equal(AdNetworkA.NetworkName, ads.Screen.Showing!.Network);
+        ads.Close();
+        ads.Facade.RewardedAds(calls.For("rewarded"), calls.For("no ad"));
+        ads.WatchToTheEndAndClose();
+
+        Assert.Equal(["closed", "rewarded"], calls.Calls);
+        Assert.Equal(2, ads.NetworkA.StartCount);
+        var errors = ads.World.Logs.Messages(LogLevel.Error).ToList();
+        Assert.Equal(1, errors.Count(e => e.StartsWith("Appodeal init error: ", StringComparison.Ordinal)));
+        Assert.Equal(1, errors.Count(e => e.StartsWith("Appodeal interstitial error: ", StringComparison.Ordinal)));
+        Assert.Equal(1, errors.Count(e => e.StartsWith("Appodeal rewarded error: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AFailingNetworkAIsLoggedWithItsPrefixAndNetworkBStillStarts()
+    {
+        using var ads = new AdsFixture(age: Adult);
+        ads.World.ExpectLog(LogLevel.Error, "AdsManager init error: System.InvalidOperationException");
+        ads.World.ExpectLog(LogLevel.Error, "AdsManager.AdMobBannerLoad error: System.InvalidOperationException");
+        ads.Facade.adsManager!.network = null;
+
+        ads.Facade.AdsInitialization();
+        ads.Pump(0.5f);
+
+        Assert.Equal(1, ads.NetworkB.StartCount);
+        Assert.Equal(2, ads.World.Logs.Messages(LogLevel.Error).Count(e => e.StartsWith("AdsManager", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ACallerFailureOnTheAtOnceEndReachesTheCaller()
     {
         using var ads = new AdsFixture(age: Adult, networkA: false, networkB: false);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zarnuko.Content;
+using Zarnuko.Content.Levels;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
@@ -44,6 +46,49 @@ public class GameScreensTests
 
         Assert.False(Objects.Find<MainMenuManager>()!.saveNoticeText!.GameObject.ActiveInHierarchy);
         Assert.True(File.Exists(world.StorePath));
+    }
+
+    [Fact]
+    public void TheLevelListShowsProgressAndLoadsOnlyOpenLevels()
+    {
+        using var world = new TestWorld();
+        foreach (var cleared in new[] { 2, 3, 4 })
+        {
+            LevelProgressManager.SaveLastPlayed(cleared);
+            LevelProgressManager.SaveLevelCleared(cleared);
+        }
+        world.LoadGame(GameBuild.MenuIndex);
+        var list = Objects.Find<LevelSelect>(includeInactive: true)!;
+        Assert.False(list.GameObject.ActiveInHierarchy);
+
+        world.Click(Named<Button>(LevelListPanel.OpenButtonName));
+        Assert.True(list.GameObject.ActiveInHierarchy);
+        Assert.Equal(LevelCatalog.Levels.Length, list.levelButtons.Length);
+        Assert.Equal(["✓ 1", "✓ 2", "✓ 3", "4", "5"], list.captions.Take(5).Select(c => c.Value));
+        Assert.Equal([true, true, true, true, false, false], list.levelButtons.Take(6).Select(b => b.Interactable));
+
+        // A locked level does nothing; a cleared one is played again.
+        world.Click(list.levelButtons[6]);
+        world.Step();
+        Assert.Equal(GameBuild.MenuIndex, world.Engine.Scenes.ActiveIndex);
+        world.Click(list.levelButtons[1]);
+        world.Step();
+        Assert.Equal(GameBuild.FirstLevelIndex + 1, world.Engine.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void TheLevelListClosesWithoutLoadingAnything()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.MenuIndex);
+        var list = Objects.Find<LevelSelect>(includeInactive: true)!;
+
+        world.Click(Named<Button>(LevelListPanel.OpenButtonName));
+        Assert.Equal(["1", "2"], list.captions.Take(2).Select(c => c.Value));
+        world.Click(Named<Button>(LevelListPanel.CloseButtonName));
+
+        Assert.False(list.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameBuild.MenuIndex, world.Engine.Scenes.ActiveIndex);
     }
 
     [Fact]

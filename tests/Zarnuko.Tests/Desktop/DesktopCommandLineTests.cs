@@ -11,6 +11,9 @@ public class DesktopCommandLineTests
     [InlineData("'--level' needs a number of at least 0", "--level=-1")]
     [InlineData("'--demo' takes no value", "--demo=yes")]
     [InlineData("unexpected argument 'level3'", "level3")]
+    [InlineData("'--ads' needs one of test, off, nofill, fail, not 'sometimes'", "--ads", "sometimes")]
+    [InlineData("'--ads' needs one of test, off, nofill, fail, not 'Test'", "--ads=Test")]
+    [InlineData("'--ads' needs a value", "--ads")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
     public void BadCommandLineGetsOneLineAndExitCodeTwo(string expected, params string[] args)
     {
@@ -38,7 +41,7 @@ public class DesktopCommandLineTests
         var run = DesktopExecutable.Run("--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--demo" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--ads", "--demo" })
         {
             Assert.Contains(flag, run.StandardOutput);
         }

@@ -33,14 +33,36 @@ public static class DesktopExecutable
         Start(Dotnet(), [Built.Value, .. args], withoutDisplay: true);
 
     /// <summary>Runs the game in a window, under a virtual display when there is no real one.</summary>
-    public static ProcessResult RunWindowed(params string[] args)
+    public static ProcessResult RunWindowed(params string[] args) => RunWindowedWith(null, args);
+
+    /// <summary>Runs the game in a window with extra environment variables (a driver setting, say).</summary>
+    public static ProcessResult RunWindowedWith(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var (canOpen, useXvfb, reason) = Display();
         if (!canOpen) throw new InvalidOperationException($"No window can be opened: {reason}.");
         return useXvfb
-            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, Dotnet(), Built.Value, .. args])
-            : Start(Dotnet(), [Built.Value, .. args]);
+            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, Dotnet(), Built.Value, .. args], environment: environment)
+            : Start(Dotnet(), [Built.Value, .. args], environment: environment);
     }
+
+    /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(Dotnet())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        info.ArgumentList.Add(Built.Value);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return info;
+    }
+
+    /// <summary>Whether a program is on the PATH.</summary>
+    public static bool Has(string program) => OnPath(program);
 
     private static string Build()
     {
@@ -53,7 +75,8 @@ public static class DesktopExecutable
         return File.Exists(dll) ? dll : throw new FileNotFoundException("The game built, but its program is not where expected.", dll);
     }
 
-    private static ProcessResult Start(string fileName, IEnumerable<string> args, TimeSpan? limit = null, bool withoutDisplay = false)
+    private static ProcessResult Start(string fileName, IEnumerable<string> args, TimeSpan? limit = null, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -65,6 +88,7 @@ public static class DesktopExecutable
         };
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (withoutDisplay) info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {fileName}.");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();

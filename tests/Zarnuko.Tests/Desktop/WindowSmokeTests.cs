@@ -29,7 +29,10 @@ public class WindowSmokeTests
         RequireDisplay();
         using var temp = new TempFolder();
         var shot = temp.File(Path.Combine("shots", "demo.png"));
-        var run = DesktopExecutable.RunWindowed("--demo", "--frames", "120", "--screenshot", shot, "--data-dir", temp.Path);
+        // A run of set frames steps 1/60 s a frame, so this is the same moment of the showcase on any
+        // machine: one second in, every scoop is mid-path and full size (later, red shrinks into
+        // the end of its lap, which is what made this check fail on busy machines).
+        var run = DesktopExecutable.RunWindowed("--demo", "--frames", "60", "--screenshot", shot, "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"No screenshot was written. {run}");
 
@@ -62,26 +65,56 @@ public class WindowSmokeTests
 
         var image = PngReader.Read(shot);
         var scale = image.Width / ReferenceWidth;
-        var (goal, start) = ObjectiveRegions(scale);
+        var (goal, start, besideStart) = ObjectiveRegions(scale);
         var ink = PixelChecks.ShareIn(image, goal, static p => p.Max < 110);
         Assert.InRange(ink, 0.005, 0.4);
         Assert.True(PixelChecks.ShareIn(image, start, MintButton) > 0.5, "The Start button is not drawn.");
+        // The track runs behind the panel there: the panel must cover it, as all of the interface covers the scene.
+        foreach (var side in besideStart)
+        {
+            var paper = PixelChecks.ShareIn(image, side, static p => p.Min > 215);
+            Assert.True(paper > 0.97, $"The scene shows through the goal panel at {side}: only {paper:P0} of it is the panel.");
+        }
         Assert.True(PixelChecks.CommonestColourShare(image) < 0.6, "The picture is mostly one flat colour.");
+    }
+
+    [SkippableFact]
+    public void ADriverWithoutOpenGl33IsRefusedInOneLine()
+    {
+        RequireDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "The driver is made to offer less only with Mesa.");
+        using var temp = new TempFolder();
+        // Mesa then offers OpenGL 3.0 at most, as an old graphics driver does.
+        var run = DesktopExecutable.RunWindowedWith(new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" },
+            "--frames", "5", "--data-dir", temp.Path);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("zarnuko: the graphics driver offers no OpenGL 3.3", line);
     }
 
     private static bool MintButton(Rgba p) => p.G >= 150 && p.G > p.R + 50 && p.B > p.R + 20;
 
-    /// <summary>The goal line and the Start button of the first level's objective panel, at the window's scale.</summary>
-    private static ((int, int, int, int) Goal, (int, int, int, int) Start) ObjectiveRegions(float scale)
+    /// <summary>
+    /// The goal line and the Start button of the first level's objective panel, and the panel's
+    /// empty card on either side of the button, at the window's scale.
+    /// </summary>
+    private static ((int, int, int, int) Goal, (int, int, int, int) Start, (int, int, int, int)[] BesideStart) ObjectiveRegions(float scale)
     {
         using var world = new TestWorld(withStoreFile: false);
         world.LoadGame(GameBuild.FirstLevelIndex);
         var goal = world.Engine.Objects.FindAll<Text>().Single(t => t.GameObject.Name == "Goal").RectTransform!.ScreenRect;
         var start = world.Engine.Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Start Button").RectTransform!
             .ScreenRect;
+        var card = world.Engine.Objects.FindAll<Text>().Single(t => t.GameObject.Name == "Hint 2").Transform.Parent!
+            .GameObject.GetComponent<RectTransform>()!.ScreenRect;
         // The button's middle, clear of its caption.
         var inner = new RectF(start.X + 6f, start.Y + 4f, 24f, start.Height - 8f);
-        return (Scaled(goal, scale), Scaled(inner, scale));
+        // Clear of the card's rounded corners and border, and of the button's own border.
+        const float margin = 20f;
+        var left = new RectF(card.X + margin, start.Y, start.X - card.X - 2f * margin, start.Height);
+        var right = new RectF(start.X + start.Width + margin, start.Y, card.X + card.Width - start.X - start.Width - 2f * margin, start.Height);
+        return (Scaled(goal, scale), Scaled(inner, scale), [Scaled(left, scale), Scaled(right, scale)]);
     }
 
     private static (int, int, int, int) Scaled(RectF r, float scale) =>

@@ -93,4 +93,94 @@ public class CustomerFlowTests
         Assert.True(fixture.Counter.reservedBy[slot].Is(second));
         Assert.True(fixture.Counter.reservedBy[1 - slot].Is(first));
     }
+
+    [Fact]
+    public void TheWaitingCustomerStepsUpWithTheirOwnFaceAndANewFaceQueuesBehind()
+    {
+        using var world = new TestWorld(seed: 23);
+        var fixture = new CounterFixture(world, ["Red", "White"], totalCustomers: 8);
+        var counter = fixture.Counter;
+        counter.characterSprites = Enumerable.Range(0, 6).Select(i => new Picture("face " + i, 2, 2)).ToArray();
+        counter.characterImage = GameObject.Create("Serving Face").AddComponent<Image>();
+        counter.waitingCharacterImage = GameObject.Create("Waiting Face").AddComponent<Image>();
+        counter.GenerateWaitingCustomer();
+        var faces = new List<Picture?>();
+
+        for (var change = 0; change < 5; change++)
+        {
+            var waitingFace = counter.waitingCharacterImage.Sprite;
+            Assert.NotNull(waitingFace);
+            counter.SlideOutAndRefresh(true);
+            world.Run(2 * slotmanager.SlideDuration + 0.05f);
+
+            Assert.Same(waitingFace, counter.characterImage.Sprite);
+            Assert.True(counter.waitingCharacterImage.GameObject.ActiveSelf);
+            faces.Add(counter.waitingCharacterImage.Sprite);
+        }
+        Assert.True(faces.Distinct().Count() > 1, "the same face waited every time");
+    }
+
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("stepped up")]
+    public void TheTableShowsTheVesselOfTheServingCustomerAndEachKindComesUp(string customers)
+    {
+        using var world = new TestWorld(seed: 31);
+        var fixture = new CounterFixture(world, ["Red", "White"], totalCustomers: 30);
+        var counter = fixture.Counter;
+        counter.tableCup = GameObject.Create("Table Cup");
+        counter.tableCone = GameObject.Create("Table Cone");
+        var cups = 0;
+        var cones = 0;
+
+        for (var customer = 0; customer < 16; customer++)
+        {
+            if (customers == "fresh")
+            {
+                counter.RefreshSlots();
+            }
+            else
+            {
+                counter.SlideOutAndRefresh(false);
+                world.Run(2 * slotmanager.SlideDuration + 0.05f);
+            }
+
+            var cup = counter.cupObject!.ActiveSelf;
+            Assert.NotEqual(cup, counter.coneObject!.ActiveSelf);
+            Assert.Equal(cup, counter.tableCup.ActiveSelf);
+            Assert.Equal(!cup, counter.tableCone.ActiveSelf);
+            if (cup) cups++;
+            else cones++;
+        }
+
+        Assert.True(cups > 0 && cones > 0, $"{cups} cups and {cones} cones");
+    }
+
+    [Theory]
+    // Seeds under which the customer drawn to wait holds a cone (4) and a cup (3).
+    [InlineData(4)]
+    [InlineData(3)]
+    public void BehindTheLastCustomerNobodyWaitsNeitherFaceNorVesselNorOrder(int seed)
+    {
+        using var world = new TestWorld(seed);
+        var fixture = new CounterFixture(world, ["Red", "White"], totalCustomers: 2);
+        var counter = fixture.Counter;
+        counter.characterSprites = [new Picture("face a", 2, 2), new Picture("face b", 2, 2)];
+        counter.characterImage = GameObject.Create("Serving Face").AddComponent<Image>();
+        counter.waitingCharacterImage = GameObject.Create("Waiting Face").AddComponent<Image>();
+        counter.GenerateWaitingCustomer();
+        Assert.True(counter.waitingCharacterImage.GameObject.ActiveSelf);
+
+        counter.SlideOutAndRefresh(true);
+        world.Run(2 * slotmanager.SlideDuration + 0.05f);
+
+        Assert.Equal(1, fixture.Level!.totalCustomers);
+        Assert.False(counter.waitingSlotPanel!.GameObject.ActiveSelf);
+        Assert.All(counter.waitingSlots, s => Assert.False(s.GameObject.ActiveSelf));
+        Assert.False(counter.waitingCupObject!.ActiveSelf);
+        Assert.False(counter.waitingConeObject!.ActiveSelf);
+        Assert.False(counter.waitingCharacterImage.GameObject.ActiveSelf);
+        // The last customer still stands at the counter with a vessel of their own.
+        Assert.NotEqual(counter.cupObject!.ActiveSelf, counter.coneObject!.ActiveSelf);
+    }
 }

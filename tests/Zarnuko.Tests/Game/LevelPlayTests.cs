@@ -130,6 +130,26 @@ public class LevelPlayTests
         Assert.Equal(0, world.Logs.Count(notLogged));
     }
 
+    [Fact]
+    public void ABallReachingTheEndWhileTheLastFilledCustomerLeavesDoesNotLoseTheLevel()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"], totalCustomers: 1);
+        var red = fixture.Ball("Red", 2f);
+        // It reaches the end of the path about 1.1 s from now: after the order is filled (0.8 s
+        // after the tap), before its customer has left (0.6 s later).
+        var stray = fixture.Ball("Yellow", 10f - 0.5f * 1.1f);
+
+        world.TapBall(red.GameObject);
+        world.RunUntil(() => stray.waypointindex >= fixture.Waypoints.Length, maxSeconds: 3f);
+        Assert.True(fixture.Counter.isProcessing, "the ball arrived outside the slide-out");
+        world.RunUntil(() => fixture.Level!.isGameOver, maxSeconds: 5f);
+
+        Assert.Equal(1, world.Logs.Count("❌ Ball end of path tak pohanch gayi!"));
+        Assert.Equal(1, world.Logs.Count("🏆 Success!"));
+        Assert.Equal(0, world.Logs.Count("💀 Failed!"));
+    }
+
     [Theory]
     [InlineData(2, "💀 Failed!")]
     [InlineData(0, "🏆 Success!")]

@@ -150,4 +150,32 @@ public class ServingVesselTests
         Assert.True(path.Max(p => p.Y) > tappedAt.Y + 1.5f);
         AssertAt(end, path[^1]);
     }
+
+    [Fact]
+    public void AScoopThatLandsWithNothingLeftToFillGoesBackToTheEndOfThePathAndEndsTheLevel()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, "⚠️ Ball move-to-target finished but did not match — re-enabling interaction.");
+        var fixture = CounterWith(world, "cup", "Red", "White");
+        var ball = StandingBall(fixture, "Red", 4f);
+        ball.movespeed = 5f;
+
+        world.TapBall(ball.GameObject);
+        // While it flies, its slot is lost and filled by another scoop.
+        fixture.Counter.ReleaseReservation(0);
+        Assert.True(fixture.Counter.TryMatch("Red", GameObject.Create("another scoop")));
+        world.Run(followpath.FlightDuration);
+
+        Assert.Equal(1, world.Logs.Count("⚠️ Ball move-to-target finished but did not match — re-enabling interaction."));
+        Assert.False(ball.isFrozen);
+        Assert.True(ball.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(-1, ball.reservedSlotIndex);
+        Assert.All(fixture.Counter.reservedBy, r => Assert.False(r.IsPresent));
+        Assert.Equal(1, fixture.Counter.matchedcount);
+        Assert.False(fixture.Level!.isGameOver);
+
+        world.RunUntil(() => fixture.Level.isGameOver, maxSeconds: 5f);
+        Assert.True(Vector3.Distance(fixture.Waypoints[^1].Transform.Position, ball.Transform.Position) < 0.05f);
+        Assert.Equal(1, world.Logs.Count("💀 Failed!"));
+    }
 }

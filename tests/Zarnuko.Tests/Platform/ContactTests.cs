@@ -77,30 +77,41 @@ public class ContactTests
         Assert.Empty(deaf.Enters);
     }
 
-    public static TheoryData<Vector3, bool> BoxOffsets => new()
+    public static TheoryData<Vector3, bool, string> BoxOffsets()
     {
-        { new Vector3(1.05f, 0f, 0f), false },
-        { new Vector3(0.95f, 0f, 0f), true },
-        { new Vector3(0f, 1.05f, 0f), false },
-        { new Vector3(0f, 0.95f, 0f), true },
-        { new Vector3(0f, 0f, 1.05f), false },
-        { new Vector3(0f, 0f, 0.95f), true },
-        { new Vector3(0f, 0f, -1.05f), false },
-        { new Vector3(0.5f, -1.05f, 0.5f), false },
-        { new Vector3(-0.9f, 0.9f, -0.9f), true },
-    };
+        (Vector3 Offset, bool Contact)[] cases =
+        [
+            (new(1.05f, 0f, 0f), false),
+            (new(0.95f, 0f, 0f), true),
+            (new(0f, 1.05f, 0f), false),
+            (new(0f, 0.95f, 0f), true),
+            (new(0f, 0f, 1.05f), false),
+            (new(0f, 0f, 0.95f), true),
+            (new(-1.05f, 0f, 0f), false),
+            (new(0f, 0f, -1.05f), false),
+            (new(0.5f, -1.05f, 0.5f), false),
+            (new(-0.9f, 0.9f, -0.9f), true),
+        ];
+        var data = new TheoryData<Vector3, bool, string>();
+        // The other colliders spread along x or along z, as a level's path does, and the sweep follows them.
+        foreach (var spread in new[] { "x", "z" })
+        {
+            foreach (var (offset, contact) in cases) data.Add(offset, contact, spread);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(BoxOffsets))]
-    public void TwoBoxesTouchOnlyWhenTheyOverlapOnEveryAxis(Vector3 offset, bool contact)
+    public void TwoBoxesTouchOnlyWhenTheyOverlapOnEveryAxis(Vector3 offset, bool contact, string spread)
     {
         using var world = new TestWorld();
-        // Spread along x, so that the sweep runs along x and the other two axes rest on the overlap test.
-        Box("far", new Vector3(-20f, 0f, 0f), trigger: false);
+        var along = spread == "x" ? Vector3.UnitX : Vector3.UnitZ;
+        for (var i = 1; i <= 3; i++) Box("far " + i, along * (10f * i), trigger: false);
         var a = Box("a", Vector3.Zero, trigger: true);
         var b = Box("b", offset, trigger: false);
 
-        world.Step();
+        world.Steps(2);
 
         Assert.Equal(contact ? ["b"] : [], EntersOf(a));
         Assert.Equal(contact ? ["a"] : [], EntersOf(b));

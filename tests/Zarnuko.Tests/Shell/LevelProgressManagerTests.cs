@@ -27,6 +27,40 @@ public class LevelProgressManagerTests
         Assert.Equal(expected, LevelProgressManager.GetResumeSceneIndex());
     }
 
+    [Theory]
+    // Clears in order (build indices), then the last played level; the states of levels 2 to 6.
+    [InlineData(new int[0], null, "Open Locked Locked Locked Locked")] // fresh install
+    [InlineData(new[] { 2 }, 2, "Cleared Open Locked Locked Locked")]
+    [InlineData(new[] { 2, 3, 4 }, 5, "Cleared Cleared Cleared Open Locked")]
+    [InlineData(new[] { 2, 3, 4, 2 }, 2, "Cleared Cleared Cleared Open Locked")] // an early level won again
+    [InlineData(new[] { 2 }, 5, "Cleared Open Locked Open Locked")] // a later level started from the command line
+    public void TheLevelListMarksClearedLevelsOpensTheNextAndLocksTheRest(int[] clears, int? played, string states)
+    {
+        using var world = new TestWorld();
+        foreach (var c in clears)
+        {
+            LevelProgressManager.SaveLastPlayed(c);
+            LevelProgressManager.SaveLevelCleared(c);
+        }
+        if (played is int p) LevelProgressManager.SaveLastPlayed(p);
+
+        var actual = string.Join(" ", Enumerable.Range(2, 5).Select(LevelProgressManager.GetLevelState));
+
+        Assert.Equal(states, actual);
+        Assert.Equal(LevelState.Locked, LevelProgressManager.GetLevelState(1));
+    }
+
+    [Fact]
+    public void ASaveFromBeforeTheFurthestLevelWasKeptCountsItsLastClearedLevel()
+    {
+        using var world = new TestWorld();
+        Prefs.SetInt(LevelProgressManager.KEY_LAST_CLEARED, 4);
+
+        Assert.Equal(4, LevelProgressManager.GetHighestCleared());
+        Assert.Equal(LevelState.Cleared, LevelProgressManager.GetLevelState(3));
+        Assert.Equal(LevelState.Open, LevelProgressManager.GetLevelState(5));
+    }
+
     [Fact]
     public void ProgressIsOnDiskUnderItsKeysAsSoonAsItIsSaved()
     {

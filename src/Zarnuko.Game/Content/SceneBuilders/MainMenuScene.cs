@@ -1,11 +1,12 @@
 using System.Numerics;
+using Zarnuko.Ads;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
 namespace Zarnuko.Content.SceneBuilders;
 
-/// <summary>The main menu: which level Play starts, Play, Settings (the volumes and the colour symbols), and Quit.</summary>
+/// <summary>The main menu: which level Play starts, Play, the level list, Settings (the volumes and the colour symbols), and Quit.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -32,7 +33,9 @@ public static class MainMenuScene
             Palette.Settings, () => settings?.SetActive(true), 24f);
         UiKit.Button(canvas, "Quit Button", UiKit.Bottom, new Vector2(75f, -160f), new Vector2(136f, 58f), "Quit",
             Palette.Strawberry, menu.QuitButton, 24f);
+        LevelListPanel.Build(canvas);
         // Built last so that it draws over the buttons.
         settings = SettingsPanel.Build(canvas);
+        if (MultipleAdsManager.Instance is not null) AgeGateUi.Build(canvas);
     }
 }

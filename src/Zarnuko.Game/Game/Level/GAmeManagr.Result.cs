@@ -1,4 +1,5 @@
 using System.Collections;
+using Zarnuko.Ads;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
@@ -89,7 +90,10 @@ public partial class GAmeManagr
     {
         Log.Info("NextLevel called from success panel. Attempting to show interstitial then load next level.");
         Time.Scale = 1f;
-        Scenes.Load(GetNextSceneIndex());
+        var next = GetNextSceneIndex();
+        var ads = MultipleAdsManager.Instance;
+        if (ads is not null) ads.InterstitialAds(() => Scenes.Load(next));
+        else Scenes.Load(next);
     }
 
     public int GetNextSceneIndex()

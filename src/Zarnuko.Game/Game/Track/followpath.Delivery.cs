@@ -37,6 +37,8 @@ public partial class followpath
 
     public void CheckRaycast(Vector2 screenPos)
     {
+        // A tap on a panel, a banner or an advertisement is theirs, not the balls' beneath.
+        if (Engine.Current!.Ui.HitTest(screenPos) is not null) return;
         if (mainCam is null || mainCam.IsDestroyed) mainCam = Camera.Main;
         if (mainCam is null) return;
         if (TapTarget(screenPos) == GameObject) OnBallClicked();

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Zarnuko.Desktop;
+namespace Zarnuko.Desktop.Audio;
 
 /// <summary>
 /// On Linux the sound library prints a screenful of its own errors when a machine has no sound

@@ -1,0 +1,56 @@
+#!/usr/bin/env bash
+# The window host against its last raylib build, side by side in one session under Xvfb:
+# a level in play with the built-in player (frame cost), start-up to the first frame, and the
+# host's allocation per steady frame. The old build is made from git history in a temporary
+# folder outside the repository and removed at the end.
+#
+#   bench/host-compare.sh [OLD_COMMIT] [FRAMES] [RUNS]
+set -euo pipefail
+
+cd "$(dirname "$0")/.."
+old_commit="${1:-8976051}"
+frames="${2:-600}"
+runs="${3:-3}"
+screen="-screen 0 1280x1024x24"
+
+work="$(mktemp -d)"
+cleanup() {
+    git worktree remove --force "$work/old" >/dev/null 2>&1 || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+git worktree add --detach "$work/old" "$old_commit" >/dev/null 2>&1
+dotnet build "$work/old/src/Zarnuko.Desktop" -c Release -v:q -nologo >/dev/null
+dotnet build src/Zarnuko.Desktop -c Release -v:q -nologo >/dev/null
+old="$work/old/src/Zarnuko.Desktop/bin/Release/net10.0/Zarnuko.dll"
+new="src/Zarnuko.Desktop/bin/Release/net10.0/Zarnuko.dll"
+
+# The old build prints its log; the new one only with --verbose.
+level_run() { # dll extra-flags...
+    local dll="$1"; shift
+    xvfb-run -a -s "$screen" dotnet "$dll" --level 2 --autoplay --seed 3 --frames "$frames" \
+        --data-dir "$work/data-$RANDOM" "$@" 2>/dev/null | grep -E "^[0-9]+ frames in"
+}
+
+startup_ms() { # dll: wall-clock milliseconds from launch to the end of a one-frame run, best of $runs
+    local dll="$1" best=""
+    for _ in $(seq "$runs"); do
+        local t0 t1
+        t0=$(date +%s%N)
+        xvfb-run -a -s "$screen" dotnet "$dll" --level 1 --frames 1 --data-dir "$work/data-$RANDOM" >/dev/null 2>&1
+        t1=$(date +%s%N)
+        local ms=$(( (t1 - t0) / 1000000 ))
+        if [ -z "$best" ] || [ "$ms" -lt "$best" ]; then best=$ms; fi
+    done
+    echo "$best"
+}
+
+echo "level 1 in play, built-in player, $frames frames, $runs runs each, alternating"
+for i in $(seq "$runs"); do
+    echo "  raylib: $(level_run "$old")"
+    echo "  sdl3:   $(level_run "$new" --verbose)"
+done
+echo "start-up to first frame and exit (xvfb-run included), best of $runs:"
+echo "  raylib: $(startup_ms "$old") ms"
+echo "  sdl3:   $(startup_ms "$new") ms"

@@ -1,0 +1,82 @@
+using Silk.NET.OpenGL;
+using StbTrueTypeSharp;
+
+namespace Zarnuko.Desktop.Renderer;
+
+/// <summary>
+/// One face's atlas on the graphics card, mipmapped so text scales down cleanly, and laid out
+/// along a line at any size from there.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    public const int BaseSize = FontAtlas.BaseSize;
+
+    private readonly GL _gl;
+    private readonly Dictionary<int, Glyph> _glyphs;
+    private readonly Glyph _fallback;
+
+    public FontFace(GL gl, FontAtlas atlas)
+    {
+        _gl = gl;
+        _glyphs = atlas.Glyphs;
+        _fallback = _glyphs.GetValueOrDefault('?');
+        AtlasHeightF = atlas.Height;
+        Texture = Upload(gl, atlas.Coverage, atlas.Height);
+    }
+
+    public uint Texture { get; }
+
+    public float AtlasWidthF => FontAtlas.Width;
+
+    public float AtlasHeightF { get; }
+
+    public Glyph GlyphFor(int codepoint) => _glyphs.TryGetValue(codepoint, out var g) ? g : _fallback;
+    /// <summary>Width of a line at <paramref name="size"/> pixels: the letters' advances.</summary>
+    public float Measure(string text, float size)
+    {
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            width += GlyphFor(CodepointAt(text, ref i)).Advance;
+        }
+        return width * size / BaseSize;
+    }
+
+    /// <summary>The codepoint at <paramref name="i"/>, stepping over the second half of a surrogate pair.</summary>
+    public static int CodepointAt(string text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            var cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+            return cp;
+        }
+        return text[i];
+    }
+
+    public void Dispose() => _gl.DeleteTexture(Texture);
+
+    private static uint Upload(GL gl, byte[] coverage, int height)
+    {
+        // White letters whose coverage is their opacity, so the tint colours them.
+        var rgba = new byte[FontAtlas.Width * height * 4];
+        for (var i = 0; i < FontAtlas.Width * height; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = coverage[i];
+        }
+        var texture = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+        fixed (byte* pixels = rgba)
+        {
+            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, FontAtlas.Width, (uint)height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        }
+        gl.GenerateMipmap(TextureTarget.Texture2D);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.LinearMipmapLinear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+        return texture;
+    }
+}

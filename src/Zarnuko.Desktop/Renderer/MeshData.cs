@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Zarnuko.Desktop.Renderer;
+
+/// <summary>A solid before upload: positions and normals, and triangles counter-clockwise seen from outside.</summary>
+internal sealed class MeshData
+{
+    private readonly List<float> _vertices = [];
+    private readonly List<ushort> _indices = [];
+
+    public int VertexCount => _vertices.Count / 6;
+
+    public ReadOnlySpan<float> Vertices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices);
+
+    public ReadOnlySpan<ushort> Indices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
+
+    public ushort Vertex(Vector3 position, Vector3 normal)
+    {
+        var index = (ushort)VertexCount;
+        _vertices.AddRange([position.X, position.Y, position.Z, normal.X, normal.Y, normal.Z]);
+        return index;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+}

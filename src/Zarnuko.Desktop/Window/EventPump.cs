@@ -1,0 +1,89 @@
+using System.Numerics;
+using SDL;
+using Zarnuko.Platform;
+using static SDL.SDL3;
+
+namespace Zarnuko.Desktop.Window;
+
+/// <summary>
+/// Empties the window's event queue before each frame. Pointer, finger and Esc events go to the
+/// engine's input in the order they came, so a click that was pressed and released between two
+/// frames still counts; the window's own keys (F11) and its close button are handled here.
+/// </summary>
+internal sealed unsafe class EventPump(SdlWindow window)
+{
+    private const byte LeftButton = 1;
+
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>The window was taken away by the system rather than closed by the player.</summary>
+    public bool WindowLost { get; private set; }
+
+    public void Pump(InputState input)
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e)) Handle(e, input);
+        if (X11Errors.Happened) WindowLost = CloseRequested = true;
+    }
+
+    /// <summary>Waits up to <paramref name="milliseconds"/> for one event, so a hidden window sleeps instead of spinning.</summary>
+    public void Wait(InputState input, int milliseconds)
+    {
+        SDL_Event e;
+        if (SDL_WaitEventTimeout(&e, milliseconds)) Handle(e, input);
+    }
+
+    private void Handle(in SDL_Event e, InputState input)
+    {
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                WindowLost = CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode == SDL_Scancode.SDL_SCANCODE_F11 && !e.key.repeat:
+                window.ToggleFullscreen();
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE && !e.key.repeat:
+                input.Queue(PointerEvent.BackDown);
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_UP when e.key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE:
+                input.Queue(PointerEvent.BackUp);
+                break;
+            // Fingers come as finger events; the mouse copies the window makes of them would tap twice.
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
+                input.Queue(PointerEvent.MouseMove(Points(e.motion.x, e.motion.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == LeftButton && e.button.which != SDL_TOUCH_MOUSEID:
+                input.Queue(PointerEvent.MouseDown(Points(e.button.x, e.button.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == LeftButton && e.button.which != SDL_TOUCH_MOUSEID:
+                input.Queue(PointerEvent.MouseUp(Points(e.button.x, e.button.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                input.Queue(PointerEvent.FingerDown(Finger(e.tfinger), Normalised(e.tfinger)));
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                input.Queue(PointerEvent.FingerMove(Finger(e.tfinger), Normalised(e.tfinger)));
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_UP:
+            case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                input.Queue(PointerEvent.FingerUp(Finger(e.tfinger), Normalised(e.tfinger)));
+                break;
+        }
+    }
+
+    private Vector2 Points(float x, float y) => new Vector2(x, y) * window.PixelDensity;
+
+    /// <summary>Fingers report where they are as a fraction of the window.</summary>
+    private Vector2 Normalised(in SDL_TouchFingerEvent f)
+    {
+        var (w, h) = window.PixelSize;
+        return new Vector2(f.x * w, f.y * h);
+    }
+
+    private static int Finger(in SDL_TouchFingerEvent f) => ((ulong)f.fingerID).GetHashCode();
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Desktop.Window;
+
+/// <summary>
+/// What a run with a frame limit reports at its end: frames, time, the work in them and the
+/// game's share of it, and the memory the host and the game allocated in a steady frame.
+/// </summary>
+internal sealed class FrameStats
+{
+    // The first frames load scenes and upload meshes and fonts; what follows is the steady cost.
+    private const int SettlingFrames = 60;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _hostBytes;
+    private long _gameBytes;
+    private long _stepTicks;
+    private double _seconds;
+    private double _busySeconds;
+
+    public int Count { get; private set; }
+
+    public void Add(long hostBytes, long gameBytes, long stepTicks)
+    {
+        _stepTicks += stepTicks;
+        if (Count >= SettlingFrames)
+        {
+            _hostBytes += hostBytes;
+            _gameBytes += gameBytes;
+        }
+        Count++;
+    }
+
+    public void Finish(double busySeconds)
+    {
+        _seconds = _clock.Elapsed.TotalSeconds;
+        _busySeconds = busySeconds;
+    }
+
+    public void Report(Logger log)
+    {
+        if (Count == 0) return;
+        var steady = Math.Max(1, Count - SettlingFrames);
+        var step = _stepTicks * 1000.0 / Stopwatch.Frequency / Count;
+        log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
+                 $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step); " +
+                 $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host, {_gameBytes / (double)steady:0} B in the game");
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Zarnuko.Desktop.Audio;
+using Zarnuko.Desktop.Renderer;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Desktop.Window;
+
+/// <summary>The windowed game: events, one engine frame, drawing, until the window closes or the game quits.</summary>
+public static class HostLoop
+{
+    /// <summary>Exit code when no window can be opened (no display, no OpenGL 3.3) or the system took it away.</summary>
+    public const int NoWindow = 1;
+
+    private const float MaxFrameDelta = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        var fonts = Fonts.RasteriseInBackground();
+        // Asked first: the window library would only say that no video device is available.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("zarnuko: no display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
+            return NoWindow;
+        }
+        SdlWindow window;
+        try
+        {
+            window = SdlWindow.Open(GameSession.DefaultWidth, GameSession.DefaultHeight);
+        }
+        catch (WindowStartException e)
+        {
+            Console.Error.WriteLine($"zarnuko: {e.Message}");
+            return NoWindow;
+        }
+        using (window)
+        {
+            return RunIn(window, options, fonts);
+        }
+    }
+
+    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts)
+    {
+        using var audio = SdlAudioDevice.TryOpen(out var audioProblem);
+        // The game paints its pictures and builds its first scene while this thread, which owns
+        // the graphics context, builds the renderer; nothing else touches the engine meanwhile.
+        var game = Task.Run(() => GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
+        {
+            if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
+        }));
+        using var renderer = new FrameRenderer(window.Gl, fonts.Result);
+        var (engine, started, logFile) = game.Result;
+        engine.MakeCurrent();
+        using (logFile)
+        {
+            if (!fonts.Result.Found)
+            {
+                engine.Log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");
+            }
+            if (!started) return GameSession.BadCommandLine;
+            var events = new EventPump(window);
+            var stats = RunFrames(engine, window, events, renderer, audio, options.Frames);
+            if (events.WindowLost)
+            {
+                engine.Store.Flush();
+                engine.Log.Error("The window was closed by the system, not by the game: settings saved, exiting.");
+                return NoWindow;
+            }
+
+            if (options.Screenshot is { } path)
+            {
+                var (w, h) = window.PixelSize;
+                renderer.Draw(engine, w, h);
+                ScreenshotWriter.Save(window.Gl, w, h, path, engine.Log);
+                window.Swap();
+            }
+            if (options.Frames is not null) stats.Report(engine.Log);
+
+            // Settings are saved when the game ends, as players expect from a closed window.
+            engine.Store.Flush();
+            return 0;
+        }
+    }
+
+    private static FrameStats RunFrames(Engine engine, SdlWindow window, EventPump events, FrameRenderer renderer,
+        SdlAudioDevice? audio, int? limit)
+    {
+        var clock = new FrameClock(window.RefreshRate);
+        var stats = new FrameStats();
+        var shownScene = "";
+        while (!events.CloseRequested && !engine.QuitRequested && (limit is null || stats.Count < limit))
+        {
+            if (window.IsHidden && limit is null)
+            {
+                // Nothing is seen: sleep until something happens, a few frames a second at most.
+                events.Wait(engine.Input, FrameClock.HiddenWaitMilliseconds);
+            }
+            var delta = clock.BeginFrame();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            events.Pump(engine.Input);
+            var (w, h) = window.PixelSize;
+            engine.ScreenWidth = w;
+            engine.ScreenHeight = h;
+            var stepStart = Stopwatch.GetTimestamp();
+            var allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(limit is null ? Math.Min(delta, MaxFrameDelta) : GameSession.FixedStep);
+            var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
+            var stepTicks = Stopwatch.GetTimestamp() - stepStart;
+            audio?.Update();
+            renderer.Draw(engine, w, h);
+            window.Swap();
+            if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
+            {
+                // Says in the log when a scene first reaches the screen, for whoever follows a run.
+                shownScene = engine.Scenes.ActiveName;
+                engine.Log.Info($"Scene '{shownScene}' shown.");
+            }
+            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks);
+            clock.EndFrame(paced: limit is null);
+        }
+        stats.Finish(clock.BusySeconds);
+        return stats;
+    }
+}

@@ -1,0 +1,137 @@
+using SDL;
+using Silk.NET.OpenGL;
+using static SDL.SDL3;
+
+namespace Zarnuko.Desktop.Window;
+
+/// <summary>
+/// The game's window with its OpenGL 3.3 context. Opening it says plainly what is missing (a
+/// display, a driver with OpenGL 3.3) instead of failing later.
+/// </summary>
+internal sealed unsafe class SdlWindow : IDisposable
+{
+    private const string Title = "Zarnuko";
+
+    // Room a desktop keeps for its title bar and panels.
+    private const int MonitorMargin = 64;
+
+    private readonly SDL_Window* _window;
+    private readonly SDL_GLContextState* _context;
+
+    private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GL gl, bool vsync)
+    {
+        _window = window;
+        _context = context;
+        Gl = gl;
+        HasVsync = vsync;
+    }
+
+    public GL Gl { get; }
+
+    /// <summary>Whether the swap waits for the display; without it the host keeps time itself.</summary>
+    public bool HasVsync { get; }
+
+    public SDL_WindowID Id => SDL_GetWindowID(_window);
+
+    public static SdlWindow Open(int width, int height)
+    {
+        // A click that focuses the window is also a click in the game.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            throw new WindowStartException($"no display to open a window on ({SDL_GetError()}); run under xvfb-run, or use --headless");
+        }
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+
+        (width, height) = FitToDisplay(width, height);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE |
+                    SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var window = SDL_CreateWindow(Title, width, height, flags);
+        if (window == null)
+        {
+            var reason = SDL_GetError();
+            SDL_Quit();
+            throw new WindowStartException($"could not open a window ({reason}); try --headless");
+        }
+        var context = SDL_GL_CreateContext(window);
+        if (context == null)
+        {
+            var reason = SDL_GetError();
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            throw new WindowStartException($"the graphics driver offers no OpenGL 3.3 ({reason}); update it, or use --headless");
+        }
+        SDL_GL_MakeCurrent(window, context);
+        X11Errors.Catch();
+        SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
+        var vsync = SDL_GL_SetSwapInterval(1);
+        var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
+        return new SdlWindow(window, context, gl, vsync);
+    }
+
+    /// <summary>Window size in pixels, which on a high-density display is more than its size in points.</summary>
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int w, h;
+            SDL_GetWindowSizeInPixels(_window, &w, &h);
+            return (Math.Max(1, w), Math.Max(1, h));
+        }
+    }
+
+    /// <summary>Pixels per point: window events come in points, drawing is in pixels.</summary>
+    public float PixelDensity
+    {
+        get
+        {
+            var d = SDL_GetWindowPixelDensity(_window);
+            return d > 0f ? d : 1f;
+        }
+    }
+
+    /// <summary>Hidden, minimised or covered: nothing drawn is seen.</summary>
+    public bool IsHidden =>
+        (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED |
+                                        SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
+
+    /// <summary>The display's refresh rate, or 60 where it does not say.</summary>
+    public float RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+            return mode != null && mode->refresh_rate > 1f ? mode->refresh_rate : 60f;
+        }
+    }
+
+    /// <summary>Borderless over the whole display rather than a mode change: a portrait game should not switch the monitor's mode.</summary>
+    public void ToggleFullscreen()
+    {
+        var full = (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        SDL_SetWindowFullscreen(_window, !full);
+    }
+
+    public void Swap() => SDL_GL_SwapWindow(_window);
+
+    public void Dispose()
+    {
+        SDL_GL_DestroyContext(_context);
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+
+    /// <summary>Shrinks the window on a display too short for it, keeping the portrait shape.</summary>
+    private static (int Width, int Height) FitToDisplay(int width, int height)
+    {
+        SDL_Rect usable;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable)) return (width, height);
+        var available = usable.h - MonitorMargin;
+        if (available <= 0 || available >= height) return (width, height);
+        return (width * available / height, available);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Zarnuko.Platform;
+
+/// <summary>
+/// What the window draws, kept as objects come and go so a frame does not search every
+/// component: the cameras, solids, lines, outlines and effects that have woken and are not yet
+/// destroyed. Each list is in creation order; whether a member is shown this frame (enabled,
+/// active) is for the reader to ask.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<ShapeRenderer> _shapes = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<Outline> _outlines = [];
+    private readonly List<ParticleBurst> _bursts = [];
+    private bool _dirty;
+
+    internal RenderRegistry() { }
+
+    public IReadOnlyList<Camera> Cameras => Compacted(_cameras);
+
+    public IReadOnlyList<ShapeRenderer> Shapes => Compacted(_shapes);
+
+    public IReadOnlyList<LineRenderer> Lines => Compacted(_lines);
+
+    public IReadOnlyList<Outline> Outlines => Compacted(_outlines);
+
+    public IReadOnlyList<ParticleBurst> Bursts => Compacted(_bursts);
+
+    internal void Add(Camera c) => _cameras.Add(c);
+
+    internal void Add(ShapeRenderer s) => _shapes.Add(s);
+
+    internal void Add(LineRenderer l) => _lines.Add(l);
+
+    internal void Add(Outline o) => _outlines.Add(o);
+
+    internal void Add(ParticleBurst p) => _bursts.Add(p);
+
+    /// <summary>A member was destroyed: the lists drop it the next time they are read.</summary>
+    internal void Forget() => _dirty = true;
+
+    private List<T> Compacted<T>(List<T> list) where T : Component
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            _cameras.RemoveAll(static c => c.IsDestroyed);
+            _shapes.RemoveAll(static c => c.IsDestroyed);
+            _lines.RemoveAll(static c => c.IsDestroyed);
+            _outlines.RemoveAll(static c => c.IsDestroyed);
+            _bursts.RemoveAll(static c => c.IsDestroyed);
+        }
+        return list;
+    }
+}

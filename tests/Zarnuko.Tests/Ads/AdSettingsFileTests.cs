@@ -1,0 +1,126 @@
+using Zarnuko.Content.Ads;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Ads;
+
+public class AdSettingsFileTests
+{
+    private const string Key = "a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9";
+
+    private static string Ids(string group) =>
+        $$"""{ "banner": "{{group}}/b", "interstitial": "{{group}}/i", "rewarded": "{{group}}/r", "rewardedInterstitial": "{{group}}/ri", "appOpen": "{{group}}/ao" }""";
+
+    private static string File(string key, string adult = "adult") =>
+        $$"""{ "adult": {{Ids(adult)}}, "child": {{Ids("child")}}, "appKey": "{{key}}" }""";
+
+    [Fact]
+    public void TheShippedFileGivesBothNetworksTheirSettings()
+    {
+        using var world = new TestWorld();
+
+        var settings = AdSettingsFile.Load(AdSettingsFile.ShippedPath, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        Assert.True(AdSettingsFile.IsValidKey(settings.AppKey));
+        Assert.True(settings.Adult!.IsComplete);
+        Assert.True(settings.Child!.IsComplete);
+        Assert.NotEqual(settings.Adult.Banner, settings.Child.Banner);
+    }
+
+    [Fact]
+    public void TheCopyInTheDataFolderWins()
+    {
+        using var world = new TestWorld();
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        var own = AdSettingsFile.OverridePath(world.DataDir);
+        System.IO.File.WriteAllText(shipped, File(Key));
+        System.IO.File.WriteAllText(own, File(Key, adult: "mine"));
+
+        var settings = AdSettingsFile.Load(shipped, own, world.Engine.Log);
+
+        Assert.Equal("mine/b", settings.Adult!.Banner);
+        Assert.Equal(Path.Combine(world.DataDir, AdSettingsFile.FileName), own);
+    }
+
+    // Each bad key switches network B off and the key never appears in the log.
+    [Theory]
+    [InlineData("A3E9C15B0D7F2468E1C3A5B7D9F0E2C4B6A8D0F1E3C5A7B9")]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b")]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b90")]
+    [InlineData("g3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9")]
+    [InlineData("")]
+    public void ABadKeySwitchesNetworkBOffWithoutWritingTheKey(string key)
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "network B's application key is not 48 lowercase hexadecimal characters");
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        System.IO.File.WriteAllText(shipped, File(key));
+
+        var settings = AdSettingsFile.Load(shipped, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        Assert.Null(settings.AppKey);
+        Assert.NotNull(settings.Adult);
+        if (key.Length > 0) Assert.DoesNotContain(world.Logs.Lines, l => l.Message.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheKeyIsNeverWrittenOutWhenTheSettingsArePrinted()
+    {
+        var settings = new AdSettings { AppKey = Key };
+
+        Assert.DoesNotContain(Key, settings.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing", "is missing; advertising is off")]
+    [InlineData("{ not json", "is not valid settings (line 1)")]
+    [InlineData("null", "holds no settings")]
+    [InlineData("""{ "appKey": "a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9" }""", "network A needs all five unit ids")]
+    public void AMissingOrDamagedFileSaysSoAndSwitchesOffWhatItCannotGive(string content, string message)
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, message);
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        if (content != "missing") System.IO.File.WriteAllText(shipped, content);
+
+        var settings = AdSettingsFile.Load(shipped, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        Assert.Null(settings.Adult);
+        Assert.Null(settings.Child);
+        Assert.Contains(world.Logs.Messages(LogLevel.Error), l => l.Contains(message, StringComparison.Ordinal));
+        // A file holding the key and nothing else keeps network B.
+        Assert.Equal(content.Contains("appKey", StringComparison.Ordinal), settings.AppKey is not null);
+    }
+
+    [Fact]
+    public void ADamagedCopyInTheDataFolderFallsBackToTheShippedFile()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "is not valid settings");
+        world.ExpectLog(LogLevel.Warning, "the shipped settings are used instead");
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        var own = AdSettingsFile.OverridePath(world.DataDir);
+        System.IO.File.WriteAllText(shipped, File(Key));
+        System.IO.File.WriteAllText(own, "{{{");
+
+        var settings = AdSettingsFile.Load(shipped, own, world.Engine.Log);
+
+        Assert.Equal("adult/b", settings.Adult!.Banner);
+        Assert.Equal(Key, settings.AppKey);
+    }
+
+    [Fact]
+    public void AFileWithoutAKeyLeavesOnlyNetworkA()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "network B's application key");
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        System.IO.File.WriteAllText(shipped, $$"""{ "adult": {{Ids("adult")}}, "child": {{Ids("child")}} }""");
+        var settings = AdSettingsFile.Load(shipped, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        var ads = AdServices.Create(AdsMode.Test, settings, _ => new Zarnuko.Platform.Ads.ScriptedAdThread(world.Engine.Log));
+
+        Assert.NotNull(ads.NetworkA);
+        Assert.Null(ads.NetworkB);
+    }
+}

@@ -1,0 +1,42 @@
+using Zarnuko.Content;
+using Zarnuko.Content.Ads;
+using Zarnuko.Content.Levels;
+using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
+
+namespace Zarnuko.Tests.Ads;
+
+/// <summary>The banner strip along the bottom must leave every button and slider of every scene free to press.</summary>
+public class BannerLayoutTests
+{
+    public static TheoryData<int> SceneIndices()
+    {
+        var data = new TheoryData<int> { GameBuild.MenuIndex };
+        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneIndices))]
+    public void TheBannerCoversNoControlOfTheScene(int index)
+    {
+        using var game = new AdsGame();
+        AdFacadeBuilder.Create(game.Ads);
+        game.Load(index);
+        game.Screen.ShowBanner(AdNetworkB.NetworkName);
+        game.Step();
+        Assert.True(game.Screen.IsBannerShown);
+        var banner = game.Named<RectTransform>(TestAdScreen.BannerName).ScreenRect;
+
+        var controls = Objects.FindAll<Selectable>(includeInactive: true)
+            .Where(c => c.RectTransform is not null && c.RectTransform.Canvas != game.Screen.GameObject.GetComponent<Canvas>())
+            .ToList();
+
+        Assert.NotEmpty(controls);
+        Assert.All(controls, c =>
+        {
+            var r = c.RectTransform!.ScreenRect;
+            Assert.True(r.Y + r.Height <= banner.Y, $"{c.GameObject.Name} reaches {r.Y + r.Height}, the banner starts at {banner.Y}.");
+        });
+    }
+}

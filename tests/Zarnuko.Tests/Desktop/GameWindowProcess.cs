@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>
+/// The game running in a window on a given display, driven from outside with xdotool as a player's
+/// mouse would be, and followed through its log file.
+/// </summary>
+public sealed class GameWindowProcess : IDisposable
+{
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
+    private readonly Process _game;
+    private readonly string _display;
+    private readonly string _logPath;
+    private string _windowId = "";
+
+    public GameWindowProcess(string display, string dataDir, params string[] args)
+    {
+        _display = display;
+        _logPath = Path.Combine(dataDir, "zarnuko.log");
+        var info = DesktopExecutable.StartInfo([.. args, "--data-dir", dataDir]);
+        info.Environment["DISPLAY"] = display;
+        _game = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        _game.StandardInput.Close();
+        _game.OutputDataReceived += (_, _) => { };
+        _game.ErrorDataReceived += (_, e) => { if (e.Data is not null) Errors.Add(e.Data); };
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    public List<string> Errors { get; } = [];
+
+    public string Log => File.Exists(_logPath) ? ReadShared(_logPath) : "";
+
+    /// <summary>Waits until the log has a line containing <paramref name="fragment"/>; false if the game ended or never wrote it.</summary>
+    public bool WaitForLog(string fragment) => WaitFor(log => log.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Waits until the log so far meets <paramref name="condition"/>; false if the game ended or it never did.</summary>
+    public bool WaitFor(Func<string, bool> condition)
+    {
+        // A guard against a game that never gets there, not a measurement.
+        var deadline = DateTime.UtcNow + StepLimit;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition(Log)) return true;
+            if (_game.HasExited) return false;
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    /// <summary>Moves the pointer to a point of the window and clicks once, press and release back to back.</summary>
+    public void Click(float x, float y)
+    {
+        FindWindow();
+        Xdotool("mousemove", "--window", _windowId, Whole(x), Whole(y), "click", "1");
+    }
+
+    /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
+    public void DestroyWindow()
+    {
+        FindWindow();
+        Xdotool("windowclose", _windowId);
+    }
+
+    /// <summary>The game's exit code once it has ended by itself; null if it did not end in time.</summary>
+    public int? WaitForExit()
+    {
+        if (!_game.WaitForExit(StepLimit)) return null;
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+        _game.WaitForExit();
+        _game.Dispose();
+    }
+
+    private void FindWindow()
+    {
+        if (_windowId.Length == 0) _windowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Zarnuko$").Split('\n')[0].Trim();
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start.");
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(StepLimit) || p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error}");
+        return output;
+    }
+
+    private static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zarnuko.Content;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>
+/// Quick clicks on the real window, each press and release sent back to back so both reach the
+/// window between two frames, as a touchpad tap or a remote desktop delivers them: Play opens the
+/// level, Start closes its goal panel, a click on a scoop reaches the scoop. Ten rounds, each a
+/// fresh game, must all work.
+/// </summary>
+public class QuickClickWindowTests
+{
+    private const int Rounds = 10;
+    private const int Seed = 11;
+
+    // Long enough for the goal panel's entrance to end, so its Start button is where it rests.
+    private static readonly TimeSpan PanelSettles = TimeSpan.FromSeconds(1.5);
+
+    // When the scoop is clicked, counted from the start of the level: the line is well on its way.
+    private const float BallSeconds = 4f;
+
+    // What a scoop says when a tap reaches it: taken, refused as not needed, or busy.
+    private static readonly string[] BallReplies = ["reserved slot", "slot not available", "ignoring click"];
+
+    [SkippableFact]
+    public void AWindowDestroyedFromOutsideEndsInOneLineWithTheSettingsSaved()
+    {
+        RequireDisplayAndXdotool();
+        using var display = VirtualDisplay.Open();
+        using var temp = new TempFolder();
+        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1");
+        Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; log:\n{game.Log}");
+
+        game.DestroyWindow();
+
+        Assert.Equal(1, game.WaitForExit());
+        var line = Assert.Single(game.Errors);
+        Assert.Equal("error: The window was closed by the system, not by the game: settings saved, exiting.", line);
+        Assert.True(File.Exists(temp.File("prefs.json")), "The settings were not saved.");
+    }
+
+    private static void RequireDisplayAndXdotool()
+    {
+        var (canOpen, _, reason) = DesktopExecutable.Display();
+        var missing = !canOpen ? reason : !DesktopExecutable.Has("xdotool") ? "xdotool is not installed" :
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !DesktopExecutable.Has("Xvfb") ? "Xvfb is not installed" : null;
+        if (missing is not null && Environment.GetEnvironmentVariable("CI") == "true")
+        {
+            Assert.Fail($"CI must run the window tests driven by xdotool, but {missing}.");
+        }
+        Skip.If(missing is not null, $"The window tests driven by xdotool cannot run here: {missing}.");
+    }
+
+    [SkippableFact]
+    public void QuickClicksOnPlayStartAndAScoopAllCountTenTimesInARow()
+    {
+        RequireDisplayAndXdotool();
+        var (play, start, ball, levelName) = Targets();
+        using var display = VirtualDisplay.Open();
+        for (var round = 1; round <= Rounds; round++)
+        {
+            using var temp = new TempFolder();
+            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}");
+            string Where() => $"round {round}: log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
+
+            Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; {Where()}");
+            game.Click(play.X, play.Y);
+            Assert.True(game.WaitForLog($"Scene '{levelName}' shown."), $"A quick click on Play did not open the level; {Where()}");
+
+            Thread.Sleep(PanelSettles);
+            game.Click(start.X, start.Y);
+            Assert.True(game.WaitForLog("Objective panel closed — level started."), $"A quick click on Start did not start the level; {Where()}");
+
+            Thread.Sleep(TimeSpan.FromSeconds(BallSeconds));
+            var before = game.Log.Length;
+            game.Click(ball.X, ball.Y);
+            Assert.True(WaitForAnyAfter(game, before), $"A quick click on a scoop at {ball} did not reach it; {Where()}");
+            Assert.Empty(game.Errors);
+        }
+    }
+
+    private static bool WaitForAnyAfter(GameWindowProcess game, int offset) =>
+        game.WaitFor(log => log.Length > offset && BallReplies.Any(r => log[offset..].Contains(r, StringComparison.Ordinal)));
+
+    /// <summary>Where Play, Start and a scoop are in a window of the reference size, found by playing the same level here.</summary>
+    private static (Vector2 Play, Vector2 Start, Vector2 Ball, string LevelName) Targets()
+    {
+        using var world = new TestWorld(seed: Seed, withStoreFile: false);
+        world.LoadGame(GameBuild.MenuIndex);
+        var play = ButtonCentre("Play Button");
+        world.Engine.Scenes.Load(GameBuild.FirstLevelIndex);
+        world.Step();
+        var levelName = world.Engine.Scenes.ActiveName;
+        world.Run(PanelSettles.Seconds + 0.5f);
+        var start = ButtonCentre("Start Button");
+        world.Tap(start);
+        world.Run(BallSeconds);
+        return (play, start, FrontBall(), levelName);
+    }
+
+    private static Vector2 ButtonCentre(string name) =>
+        Objects.FindAll<Button>().Single(b => b.GameObject.Name == name).RectTransform!.ScreenRect.Center;
+
+    /// <summary>The middle of the scoop furthest along that a click there would hit, a needed one if there is one.</summary>
+    private static Vector2 FrontBall()
+    {
+        var camera = Camera.Main!;
+        var counter = Objects.Find<slotmanager>();
+        var hits = Objects.FindAll<followpath>()
+            .Where(b => !b.isFrozen && !b.goingToTarget)
+            .Select(b => (Ball: b, Screen: camera.WorldToScreenPoint(b.Transform.Position)))
+            .Where(x => x.Screen.Z > 0f && x.Screen.X is > 0f and < 540f && x.Screen.Y is > 0f and < 960f)
+            .Where(x => Engine.Current!.Ui.HitTest(new Vector2(x.Screen.X, x.Screen.Y)) is null)
+            .Where(x => Physics.Raycast(camera.ScreenPointToRay(new Vector2(x.Screen.X, x.Screen.Y)), out var hit) && hit.GameObject == x.Ball.GameObject)
+            .OrderByDescending(x => counter?.HasColor(x.Ball.Tag) == true)
+            .ThenByDescending(x => x.Ball.Transform.Position.Z)
+            .ToList();
+        Assert.NotEmpty(hits);
+        return new Vector2(hits[0].Screen.X, hits[0].Screen.Y);
+    }
+}

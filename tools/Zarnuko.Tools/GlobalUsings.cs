@@ -1,0 +1,3 @@
+global using Zarnuko.Game.Counter;
+global using Zarnuko.Game.Level;
+global using Zarnuko.Game.Track;
