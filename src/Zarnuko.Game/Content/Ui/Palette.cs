@@ -15,6 +15,8 @@ public static class Palette
     public static readonly Color Counter = new(0.62f, 0.40f, 0.30f);
     public static readonly Color CounterTop = new(0.96f, 0.92f, 0.86f);
     public static readonly Color Panel = new(1f, 0.98f, 0.95f, 0.97f);
+    /// <summary>A dialog's card: the panel colour, opaque, so nothing of the level shows through what it says.</summary>
+    public static readonly Color Card = new(1f, 0.98f, 0.95f);
     public static readonly Color PanelEdge = new(0.93f, 0.62f, 0.58f);
     public static readonly Color Dim = new(0.16f, 0.10f, 0.14f, 0.62f);
     public static readonly Color Ink = new(0.30f, 0.18f, 0.16f);

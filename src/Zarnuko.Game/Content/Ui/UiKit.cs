@@ -69,7 +69,7 @@ public static class UiKit
         var dim = overlay.GameObject.AddComponent<Image>();
         dim.Color = Palette.Dim;
         dim.Shape = ImageShape.Rectangle;
-        var card = Image(overlay.Transform, "Card", Center, Vector2.Zero, cardSize, Palette.Panel);
+        var card = Image(overlay.Transform, "Card", Center, Vector2.Zero, cardSize, Palette.Card);
         card.Border = Palette.PanelEdge;
         card.RaycastTarget = true;
         overlay.GameObject.AddComponent<PanelEntrance>();
