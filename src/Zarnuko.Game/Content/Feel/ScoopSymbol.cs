@@ -36,6 +36,9 @@ public sealed class ScoopSymbol : Component
     private void Follow()
     {
         if (_mark?.RectTransform is not { } rect || _layer?.camera is not { IsDestroyed: false } camera) return;
+        // Hidden symbols need no place. The layer is made with the scene, before any scoop, so it
+        // updates first: symbols turned on are placed in that same frame.
+        if (_layer.marks is not { ActiveSelf: true }) return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         if (float.IsNaN(screen.X)) return;
         rect.Position = new Vector3(screen.X, screen.Y, 0f);
