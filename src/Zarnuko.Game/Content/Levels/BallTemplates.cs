@@ -29,7 +29,7 @@ public static class BallTemplates
     ];
 
     /// <summary>Size of the rim under the scoop, in the scoop's own units.</summary>
-    private static readonly Vector3 RimScale = new(1.14f, 0.2f, 1.14f);
+    private static readonly Vector3 RimScale = new(1.16f, 0.16f, 1.16f);
 
     private static readonly Color MidGrey = new(0.5f, 0.5f, 0.5f);
 
@@ -66,7 +66,7 @@ public static class BallTemplates
     private static void AddRim(GameObject scoop, Color tint)
     {
         var rim = GameObject.Create("Rim", scoop.Transform);
-        rim.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        rim.Transform.LocalPosition = new Vector3(0f, -0.24f, 0f);
         rim.Transform.LocalScale = RimScale;
         var shape = rim.AddComponent<ShapeRenderer>();
         shape.Shape = Shape.Cylinder;
