@@ -51,6 +51,16 @@ for i in $(seq "$runs"); do
     echo "  raylib: $(level_run "$old")"
     echo "  sdl3:   $(level_run "$new" --verbose)"
 done
+idle_cpu() { # dll: share of one core the idle main menu takes over 8 s, start-up included
+    local dll="$1"
+    /usr/bin/time -o "$work/time.txt" -f "%P" timeout -s INT 8 xvfb-run -a -s "$screen" dotnet "$dll" --level 1 \
+        --data-dir "$work/data-$RANDOM" >/dev/null 2>&1 || true
+    tail -1 "$work/time.txt"
+}
+
+echo "idle main menu for 8 s, CPU (100% = one core):"
+echo "  raylib: $(idle_cpu "$old")"
+echo "  sdl3:   $(idle_cpu "$new")"
 echo "start-up to first frame and exit (xvfb-run included), best of $runs:"
 echo "  raylib: $(startup_ms "$old") ms"
 echo "  sdl3:   $(startup_ms "$new") ms"

@@ -95,20 +95,36 @@ public static class Soak
 
     private static int LiveObjects(Engine engine) => engine.Objects.All.Count(o => !o.IsDestroyed);
 
+    /// <summary>
+    /// Subscribers of every event and callback field of every live component, persistent ones
+    /// included: a handler a scene leaves on an object that outlives it shows up here.
+    /// </summary>
     private static int Handlers(Engine engine)
     {
         var count = 0;
-        foreach (var counter in engine.Objects.FindAll<slotmanager>(includeInactive: true)) count += HandlerCount(counter, "OnSlotsRefreshed");
-        foreach (var button in engine.Objects.FindAll<Button>(includeInactive: true)) count += HandlerCount(button, "Clicked");
-        foreach (var slider in engine.Objects.FindAll<Slider>(includeInactive: true)) count += HandlerCount(slider, "ValueChanged");
+        foreach (var component in engine.Objects.FindAll<Component>(includeInactive: true))
+        {
+            foreach (var field in DelegateFields(component.GetType()))
+            {
+                if (field.GetValue(component) is Delegate d) count += d.GetInvocationList().Length;
+            }
+        }
         return count;
     }
 
-    /// <summary>Subscribers of an event, read from its backing field: the event itself only lets them add and remove.</summary>
-    private static int HandlerCount(object owner, string eventName) =>
-        owner.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner) is Delegate d
-            ? d.GetInvocationList().Length
-            : 0;
+    private static readonly Dictionary<Type, FieldInfo[]> DelegateFieldsByType = [];
+
+    private static FieldInfo[] DelegateFields(Type type)
+    {
+        if (DelegateFieldsByType.TryGetValue(type, out var fields)) return fields;
+        var found = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            found.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType)));
+        }
+        return DelegateFieldsByType[type] = [.. found];
+    }
 
     private static void Note(List<string> problems, string line)
     {

@@ -19,7 +19,7 @@ internal static class LitShaderSource
         uniform mat4 viewProjection;
         out vec3 worldPosition;
         out vec3 worldNormal;
-        out vec4 tint;
+        flat out vec4 tint;
         void main()
         {
             mat4 model = mat4(model0, model1, model2, model3);
@@ -40,7 +40,7 @@ internal static class LitShaderSource
         #version 330 core
         in vec3 worldPosition;
         in vec3 worldNormal;
-        in vec4 tint;
+        flat in vec4 tint;
         uniform vec3 viewPosition;
         uniform vec3 lightDirection;
         uniform int unlit;

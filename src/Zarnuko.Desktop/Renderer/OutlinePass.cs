@@ -12,7 +12,8 @@ namespace Zarnuko.Desktop.Renderer;
 /// </summary>
 internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
 {
-    private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = [];
+    // Room for every scoop of a level, so a frame with more outlines than before does not grow it.
+    private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = new(256);
     private readonly SolidBatches _hulls = new();
 
     public void Clear()

@@ -51,8 +51,10 @@ internal sealed class SceneRenderer3D : IDisposable
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _lit.Begin(lookAt * projection, view.Position);
 
-        _opaque.Draw(_gl, _meshes);
+        // Near and small things first, the floor (a cube) last, so the depth test spares the
+        // floor's lighting wherever something covers it.
         DrawTubes(engine.Rendering.Lines, seeThrough: false);
+        _opaque.Draw(_gl, _meshes);
         _outlines.DrawHulls();
         _gl.Enable(EnableCap.Blend);
         DrawTubes(engine.Rendering.Lines, seeThrough: true);

@@ -12,7 +12,8 @@ internal sealed class TextureCache(GL gl) : IDisposable
     private const long SweepEveryFrames = 300;
     private const long UnusedFramesBeforeFree = 600;
 
-    private readonly Dictionary<Picture, (uint Texture, long LastUsed)> _textures = [];
+    // Room for a scene's pictures, so the first sight of one does not grow the table mid-level.
+    private readonly Dictionary<Picture, (uint Texture, long LastUsed)> _textures = new(128);
     private readonly List<Picture> _stale = [];
     private long _frame;
 

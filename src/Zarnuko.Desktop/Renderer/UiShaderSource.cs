@@ -1,6 +1,6 @@
 namespace Zarnuko.Desktop.Renderer;
 
-/// <summary>Flat 2D drawing in window pixels: a texture (white for plain shapes) times the vertex colour.</summary>
+/// <summary>Flat 2D drawing in window pixels: a texture (white for plain shapes) times the triangle's colour.</summary>
 internal static class UiShaderSource
 {
     public const string Vertex = """
@@ -10,7 +10,7 @@ internal static class UiShaderSource
         layout(location = 2) in vec4 color;
         uniform vec2 screenSize;
         out vec2 texCoord;
-        out vec4 tint;
+        flat out vec4 tint;
         void main()
         {
             texCoord = uv;
@@ -22,7 +22,7 @@ internal static class UiShaderSource
     public const string Fragment = """
         #version 330 core
         in vec2 texCoord;
-        in vec4 tint;
+        flat in vec4 tint;
         uniform sampler2D picture;
         out vec4 finalColor;
         void main()

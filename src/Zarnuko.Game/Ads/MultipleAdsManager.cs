@@ -9,7 +9,7 @@ namespace Zarnuko.Ads;
 /// nothing can be shown, otherwise when the advertisement has ended. A request of a kind already
 /// on screen ends at once and leaves the first one in place.
 /// </summary>
-public sealed class MultipleAdsManager : Component
+public sealed class MultipleAdsManager : Component, IRewardedAdSource
 {
     public const string AGE_KEY = "UserAge";
 

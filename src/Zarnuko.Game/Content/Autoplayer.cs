@@ -10,7 +10,11 @@ namespace Zarnuko.Content;
 /// <summary>
 /// The game's own player, for attract mode and for checking that levels can be won. It plays
 /// only through taps at screen points, as a player would: Play in the menu, Start on the
-/// objective, the front-most ball whose colour the order still needs, then Next or Retry.
+/// objective, the front-most ball whose colour the order still needs, then Next or Retry. It
+/// spends coins as a player would: ten more seconds when the clock runs short, and on the power
+/// panel the destroy power when balls near the end, a skip when no ball of the order is on the
+/// path, a freeze otherwise. Short of coins it watches a rewarded advertisement to its end; with
+/// neither it closes the panel.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -20,9 +24,22 @@ public sealed class Autoplayer : Component
     /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
     public float readingTime = 0.8f;
 
+    /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
+    public int confirmedAge = 30;
+
+    /// <summary>Seconds left on the clock below which it buys more time.</summary>
+    public float shortTime = 8f;
+
+    /// <summary>Share of the path beyond which a ball counts as near the end.</summary>
+    public float nearEnd = 0.75f;
+
     private double _nextTapAt;
     private int _sceneSeenIndex = -1;
     private double? _resultSeenAt;
+    private double? _panelSeenAt;
+    private double _extraTimeBoughtAt = double.NegativeInfinity;
+    private double? _adSeenAt;
+    private int _noAdsInScene = -1;
 
     public static Autoplayer Create(Engine engine)
     {
@@ -49,16 +66,10 @@ public sealed class Autoplayer : Component
         }
     }
 
-    /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
-    public int confirmedAge = 30;
-
     private Vector2? NextTap()
     {
-        // An advertisement on screen is closed as soon as it can be, with its close button.
-        if (Objects.Find<TestAdScreen>() is { Showing: not null } ad)
-        {
-            return ad.CloseButton.Interactable ? ad.CloseButton.RectTransform?.ScreenRect.Center : null;
-        }
+        if (Objects.Find<TestAdScreen>() is { Showing: { } ad } screen) return AdChoice(screen, ad);
+        _adSeenAt = null;
         if (Objects.Find<Age>() is { age: { } slider })
         {
             return slider.Value != confirmedAge ? SliderPoint(slider, confirmedAge) : ButtonPoint(AgeGateUi.ConfirmButtonName);
@@ -75,9 +86,53 @@ public sealed class Autoplayer : Component
             return ButtonPoint(level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button");
         }
         _resultSeenAt = null;
+        // Told once that there is no advertisement to watch, it stops asking in this level.
+        if (level.noAdsAvailableText is { GameObject.ActiveSelf: true }) _noAdsInScene = Scenes.ActiveIndex;
         if (level.IsObjectiveActive()) return ButtonPoint("Start Button");
-        if (Time.Scale == 0f || level.IsPowerPanelActive()) return null;
+        if (level.IsPowerPanelActive()) return PanelChoice(level);
+        _panelSeenAt = null;
+        if (level.IsLevelHeld()) return null;
+        if (WantsExtraTime(level))
+        {
+            _extraTimeBoughtAt = Time.UnscaledTime;
+            return ButtonPoint(PowerUi.AddTimeButtonName);
+        }
         return BallPoint();
+    }
+
+    private bool WantsExtraTime(GAmeManagr level) =>
+        level.gameTime < shortTime && level.totalCustomers > 0 && CanPay(level) &&
+        Time.UnscaledTime > _extraTimeBoughtAt + shortTime / 2f;
+
+    private bool CanPay(GAmeManagr level) =>
+        level.totalCoins >= level.coinCost || (MultipleAdsManager.Instance is not null && _noAdsInScene != Scenes.ActiveIndex);
+
+    /// <summary>A rewarded advertisement is watched to its end before it is closed; any other is closed when it can be.</summary>
+    private Vector2? AdChoice(TestAdScreen screen, AdShowing ad)
+    {
+        _adSeenAt ??= Time.UnscaledTime;
+        if (ad.IsRewarded && Time.UnscaledTime < _adSeenAt + screen.rewardedSeconds + readingTime) return null;
+        return screen.CloseButton.Interactable ? screen.CloseButton.RectTransform?.ScreenRect.Center : null;
+    }
+
+    /// <summary>The button a player would press on the open power panel, after a moment's reading.</summary>
+    private Vector2? PanelChoice(GAmeManagr level)
+    {
+        _panelSeenAt ??= Time.UnscaledTime;
+        if (Time.UnscaledTime < _panelSeenAt + readingTime) return null;
+        if (!CanPay(level)) return ButtonPoint(PowerUi.CloseButtonName);
+
+        var balls = Objects.FindAll<followpath>().FindAll(static b => !b.isFrozen && !b.goingToTarget);
+        if (balls.Exists(b => b.waypoints.Length > 0 && b.waypointindex >= nearEnd * b.waypoints.Length))
+        {
+            return ButtonPoint(PowerUi.DestroyButtonName);
+        }
+        var counter = Objects.Find<slotmanager>();
+        if (counter is { isProcessing: false } && !balls.Exists(b => counter.HasColor(b.Tag)))
+        {
+            return ButtonPoint(PowerUi.PanelSkipButtonName);
+        }
+        return ButtonPoint(PowerUi.FreezeButtonName);
     }
 
     /// <summary>The screen point of the front-most ball the serving customer still needs, if any can be tapped.</summary>

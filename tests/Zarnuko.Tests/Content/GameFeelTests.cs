@@ -119,7 +119,7 @@ public partial class GameFeelTests
         var settings = Named<Slider>("Effects Slider").GameObject;
         Assert.True(settings.ActiveInHierarchy);
         Assert.True(level.pausePanel!.ActiveSelf);
-        world.Click(Named<Button>("Close Button"));
+        world.Click(Named<Button>(SettingsPanel.DoneButtonName));
         Assert.False(settings.ActiveInHierarchy);
         Assert.Equal(0f, world.Engine.Time.Scale);
 

@@ -23,7 +23,7 @@ public class AdvertisementWindowTests
             "--screenshot", shot, "--data-dir", temp.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Showing app open ad.", run.StandardOutput, StringComparison.Ordinal);
+        Assert.Contains("Showing app open ad.", File.ReadAllText(temp.File("zarnuko.log")), StringComparison.Ordinal);
         var image = PngReader.Read(shot);
         var scale = image.Width / 540f;
         // The strip along the bottom edge, in its dark blue.

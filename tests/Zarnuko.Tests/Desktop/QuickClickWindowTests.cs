@@ -63,7 +63,9 @@ public class QuickClickWindowTests
         for (var round = 1; round <= Rounds; round++)
         {
             using var temp = new TempFolder();
-            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}");
+            // A player who has told the age gate their age, with advertising off, so Play opens the level at once.
+            File.WriteAllText(temp.File("prefs.json"), """{ "UserAge": { "type": "int", "value": 30 } }""");
+            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}", "--ads", "off");
             string Where() => $"round {round}: log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
 
             Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; {Where()}");

@@ -183,4 +183,33 @@ public class CustomerFlowTests
         // The last customer still stands at the counter with a vessel of their own.
         Assert.NotEqual(counter.cupObject!.ActiveSelf, counter.coneObject!.ActiveSelf);
     }
+
+    [Fact]
+    public void ALeavingCustomerSlidesOutToTheRightAndTheNextSlidesInFromTheLeft()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red", "White"], totalCustomers: 4);
+        var counter = fixture.Counter;
+        var panel = counter.slotPanel!;
+        world.Run(1f);
+        Assert.Equal(counter.startPos, panel.AnchoredPosition);
+
+        counter.SlideOutAndRefresh(true);
+        var xs = new List<float>();
+        var frames = (int)Math.Round(2 * slotmanager.SlideDuration / TestWorld.Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step();
+            xs.Add(panel.AnchoredPosition.X);
+        }
+
+        var half = frames / 2;
+        // Out: it draws back a little, then leaves to the right, all the way off the screen.
+        Assert.True(xs.Take(half / 3).Min() < counter.startPos.X);
+        Assert.True(xs[half - 2] > counter.startPos.X + Screen.Width / 2f);
+        // In: the next customer enters from the left and settles in place.
+        Assert.True(xs[half + 1] < counter.startPos.X - Screen.Width / 2f);
+        Assert.Equal(counter.startPos, panel.AnchoredPosition);
+        Assert.False(counter.isProcessing);
+    }
 }

@@ -18,8 +18,10 @@ public class BalanceTests
         Assert.Equal(level, f.Level);
         Assert.True(f.BuiltInWinRate >= builtInAtLeast, $"built-in player won {f.BuiltInWinRate:P0}");
         Assert.True(f.RandomWinRate <= randomAtMost, $"random tapper won {f.RandomWinRate:P0}");
-        Assert.True(f.BuiltInTimeLeft > f.RandomTimeLeft, "the random tapper finished with more time left");
+        // Over the wins only: with no win there is no time left to speak of.
         Assert.InRange(f.BuiltInTimeLeft, 0.5, LevelCatalog.Levels[level - 1].GameTime);
+        Assert.Equal(f.RandomWinRate == 0, double.IsNaN(f.RandomTimeLeft));
+        if (f.RandomWinRate > 0) Assert.True(f.BuiltInTimeLeft > f.RandomTimeLeft, "the random tapper won with more time left");
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class PathEndWarning : Component
         FrontDistance = MeasureFront();
         var wasInDanger = InDanger;
         InDanger = FrontDistance <= DangerDistance && level is { isGameOver: false };
-        var running = Time.Scale > 0f;
+        var running = level is not null && !level.IsLevelHeld();
 
         if (InDanger && running)
         {

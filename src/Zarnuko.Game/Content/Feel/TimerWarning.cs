@@ -35,7 +35,7 @@ public sealed class TimerWarning : Component
     {
         if (level is null || label is null) return;
         var seconds = (int)MathF.Ceiling(level.gameTime);
-        var running = !level.isGameOver && !level.isObjectiveActive && Time.Scale > 0f;
+        var running = !level.IsLevelHeld();
         // Still red on the failure panel when the clock ran out: it shows why.
         IsLow = seconds <= LowSeconds && level.totalCustomers > 0;
         label.Color = IsLow ? Palette.ButtonText : Palette.Ink;

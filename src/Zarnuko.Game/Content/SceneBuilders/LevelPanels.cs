@@ -20,12 +20,14 @@ public static class LevelPanels
     {
         level.coins = AwardCoins(canvas, data.AwardCoins);
         level.objectivePanel = Objective(canvas, level, data);
-        level.successPanel = Success(canvas, level, data.AwardCoins);
-        level.failedPanel = Failed(canvas, level);
         GameObject? settings = null;
         level.pausePanel = Pause(canvas, level, () => settings?.SetActive(true));
-        // Built last, so that it opens over the pause panel.
+        // Built after the pause panel, so that it opens over it.
         settings = SettingsPanel.Build(canvas);
+        // The end panels come last: a level that ends behind the pause or settings card (the coin
+        // award runs on while paused) shows its result over them, with its buttons in reach.
+        level.successPanel = Success(canvas, level, data.AwardCoins);
+        level.failedPanel = Failed(canvas, level);
     }
 
     private static GameObject Objective(Transform canvas, GAmeManagr level, LevelData data)

@@ -17,6 +17,7 @@ public static class LevelScene
         SymbolLayer();
         var hudCanvas = UiKit.Canvas("HUD Canvas");
         var overlayCanvas = UiKit.Canvas("Overlay Canvas", sortOrder: 10);
+        var noticeCanvas = UiKit.Canvas("Notice Canvas", sortOrder: 20);
         UiKit.EventSystem();
 
         var level = GameObject.Create("Level Controller").AddComponent<GAmeManagr>();
@@ -25,6 +26,7 @@ public static class LevelScene
         level.gameTime = data.GameTime;
         LevelHud.Build(hudCanvas, level);
         LevelPanels.Build(overlayCanvas, level, data);
+        PowerUi.Build(hudCanvas, overlayCanvas, noticeCanvas, level);
 
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
         counter.characterSprites = Portraits.Customers;

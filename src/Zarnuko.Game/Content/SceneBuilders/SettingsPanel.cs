@@ -13,6 +13,9 @@ namespace Zarnuko.Content.SceneBuilders;
 /// </summary>
 public static class SettingsPanel
 {
+    /// <summary>The card's Done button; named apart from the power panel's close button, which shares a level with it.</summary>
+    public const string DoneButtonName = "Settings Done Button";
+
     public const string SymbolsOn = "Colour symbols: On";
     public const string SymbolsOff = "Colour symbols: Off";
 
@@ -36,7 +39,7 @@ public static class SettingsPanel
 
         SymbolsToggle(t);
 
-        UiKit.Button(t, "Close Button", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 58f), "Done", Palette.Mint,
+        UiKit.Button(t, DoneButtonName, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 58f), "Done", Palette.Mint,
             () => overlay.SetActive(false), 28f);
         overlay.SetActive(false);
         return overlay;

@@ -24,6 +24,10 @@ public partial class slotmanager
         if (index >= 0 && index < reservedBy.Length) reservedBy[index] = Ref<GameObject>.Empty;
     }
 
+    /// <summary>True when slot <paramref name="index"/> is still reserved by <paramref name="reserver"/>.</summary>
+    public bool IsReservedBy(int index, GameObject reserver) =>
+        index >= 0 && index < reservedBy.Length && reservedBy[index].Is(reserver);
+
     public void ReleaseReservationByReserver(GameObject reserver)
     {
         for (var i = 0; i < reservedBy.Length; i++)

@@ -126,6 +126,8 @@ public partial class slotmanager : Component
         if (waitingColors is null || waitingColors.Length != slots.Length) waitingColors = EmptyNames(slots.Length);
         if (activeColors is null || activeColors.Length != slots.Length) activeColors = EmptyNames(slots.Length);
 
+        // Reservations were made for the customer who has just left; the new one starts with every slot free.
+        Array.Clear(reservedBy);
         for (var i = 0; i < slots.Length; i++)
         {
             activeColors[i] = waitingColors[i];

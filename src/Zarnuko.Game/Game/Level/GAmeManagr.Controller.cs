@@ -8,17 +8,9 @@ public partial class GAmeManagr
 {
     protected override void Start()
     {
-        if (objectivePanel is not null)
-        {
-            objectivePanel.SetActive(true);
-            isObjectiveActive = true;
-            Time.Scale = 0f;
-        }
-        else
-        {
-            isObjectiveActive = false;
-            Time.Scale = 1f;
-        }
+        objectivePanel?.SetActive(true);
+        isObjectiveActive = objectivePanel is not null;
+        ApplyTimeScale();
 
         if (customerText is null) Log.Error("GAmeManagr: customerText is not set in the level scene.");
         if (timerText is null) Log.Error("GAmeManagr: timerText is not set in the level scene.");
@@ -42,6 +34,14 @@ public partial class GAmeManagr
             if (gameTime < 0f) gameTime = 0f;
             UpdateTimerUI();
             if (gameTime <= 0f && totalCustomers > 0) ShowFailed();
+        }
+
+        // Never at the time-out: a level whose last order is still leaving the counter then waits
+        // for it with the clock at 0, and must not open the panel over and over meanwhile.
+        if (!isGameOver && !isPowerPanelActive && powerPanel is not null && gameTime > 0f && gameTime <= nextPowerTrigger)
+        {
+            ShowPowerPanel();
+            nextPowerTrigger = Math.Max(0f, nextPowerTrigger - powerPanelInterval);
         }
     }
 
@@ -69,7 +69,7 @@ public partial class GAmeManagr
         if (isGameOver) return;
         isGameOver = true;
         successPanel?.SetActive(true);
-        Time.Scale = 0f;
+        ApplyTimeScale();
         Log.Info("🏆 Success!");
         LevelProgressManager.SaveLevelCleared(Scenes.ActiveIndex);
     }
@@ -81,7 +81,7 @@ public partial class GAmeManagr
         if (AreAllOrdersFilled()) return;
         isGameOver = true;
         failedPanel?.SetActive(true);
-        Time.Scale = 0f;
+        ApplyTimeScale();
         Log.Info("💀 Failed!");
     }
 
@@ -94,7 +94,7 @@ public partial class GAmeManagr
     {
         objectivePanel?.SetActive(false);
         isObjectiveActive = false;
-        Time.Scale = 1f;
+        ApplyTimeScale();
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
         UpdateTimerUI();
         UpdateCustomerUI();
@@ -110,20 +110,17 @@ public partial class GAmeManagr
     public void PauseGame()
     {
         pausePanel?.SetActive(true);
-        Time.Scale = 0f;
+        _pauseHeld = true;
+        ApplyTimeScale();
         Log.Info("⏸ Game Paused");
     }
 
     public void ResumeGame()
     {
         pausePanel?.SetActive(false);
-        Time.Scale = 1f;
+        _pauseHeld = false;
+        ApplyTimeScale();
         Log.Info("▶ Game Resumed");
-    }
-
-    private void ShowCoinBalance()
-    {
-        if (coinsText is not null) coinsText.Value = "Coins: " + totalCoins;
     }
 
     /// <summary>The saved balance; a negative value cannot be a real balance and reads as none.</summary>

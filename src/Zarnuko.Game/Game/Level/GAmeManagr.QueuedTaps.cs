@@ -30,6 +30,9 @@ public partial class GAmeManagr
         queuedClickedBalls.Clear();
     }
 
+    /// <summary>Takes a ball out of the queue: its customer has gone, so its tap no longer stands.</summary>
+    public void ForgetQueuedClick(GameObject ball) => queuedClickedBalls.RemoveAll(r => !r.IsPresent || r.Is(ball));
+
     public void EndFreezeNow()
     {
         if (!freezeRoutine.IsNone)
@@ -38,11 +41,7 @@ public partial class GAmeManagr
             freezeRoutine = default;
         }
         freezeCounterText?.GameObject.SetActive(false);
-        if (activeFreezeVfx.Target is { } vfx)
-        {
-            Objects.Destroy(vfx);
-            activeFreezeVfx = Ref<GameObject>.Empty;
-        }
+        DestroyActiveFreezeVfx();
         ProcessQueuedClicks();
         ResumeBallsAfterFreeze();
         isFrozen = false;

@@ -32,7 +32,8 @@ public partial class GAmeManagr
     public IEnumerator HandleSuccessWithCoins()
     {
         Log.Info("🎉 All customers served → start coin animation!");
-        Time.Scale = 0f;
+        _awardHeld = true;
+        ApplyTimeScale();
         foreach (var coin in coins) coin?.SetActive(true);
 
         yield return new WaitForSecondsRealtime(AwardStartDelay);
@@ -66,15 +67,12 @@ public partial class GAmeManagr
     private void EarnCoin(GameObject coin)
     {
         coin.SetActive(false);
-        totalCoins++;
-        ShowCoinBalance();
-        Prefs.SetInt(COIN_PREF_KEY, totalCoins);
-        Prefs.Save();
+        StoreCoinBalance(AddCoins(totalCoins, 1));
     }
 
     public void RetryGame()
     {
-        Time.Scale = 1f;
+        LeaveLevelTime();
         Scenes.Load(Scenes.ActiveName);
         Log.Info("🔄 Game Restarted");
     }
@@ -82,14 +80,14 @@ public partial class GAmeManagr
     public void LoadMainMenu()
     {
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
-        Time.Scale = 1f;
+        LeaveLevelTime();
         Scenes.Load(1);
     }
 
     public void NextLevel()
     {
         Log.Info("NextLevel called from success panel. Attempting to show interstitial then load next level.");
-        Time.Scale = 1f;
+        LeaveLevelTime();
         var next = GetNextSceneIndex();
         var ads = MultipleAdsManager.Instance;
         if (ads is not null) ads.InterstitialAds(() => Scenes.Load(next));

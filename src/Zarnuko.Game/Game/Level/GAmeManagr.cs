@@ -55,6 +55,9 @@ public partial class GAmeManagr : Component
     public RoutineHandle freezeRoutine;
     public Ref<GameObject> activeFreezeVfx;
 
+    /// <summary>Where rewarded advertisements come from; none set means the game's ad facade.</summary>
+    public IRewardedAdSource? rewardedAdSource;
+
     private string? _timerLabel;
     private int _timerLabelSeconds;
 }

@@ -24,7 +24,8 @@ public partial class followpath
     public void HandleInput()
     {
         gameManager ??= Objects.Find<GAmeManagr>();
-        if (gameManager is not null && (gameManager.IsPowerPanelActive() || gameManager.IsObjectiveActive())) return;
+        // Every screen that holds the level (panels, the coin award, an advertisement) also holds its balls.
+        if (gameManager is not null && gameManager.IsLevelHeld()) return;
         if (Input.GetMouseButtonDown(0))
         {
             CheckRaycast(Input.MousePosition);
@@ -54,7 +55,11 @@ public partial class followpath
         var engine = Engine.Current;
         var frame = Time.FrameCount;
         if (_lastTap.Engine == engine && _lastTap.Frame == frame && _lastTap.Point == screenPos) return _lastTap.Hit;
-        var hit = Physics.Raycast(mainCam!.ScreenPointToRay(screenPos), out var result) ? result.GameObject : null;
+        // A tap on a shown panel, button or label that takes pointer hits belongs to the interface, not to a ball behind it.
+        var hit = engine?.Ui.HitTest(screenPos) is null &&
+                  Physics.Raycast(mainCam!.ScreenPointToRay(screenPos), out var result)
+            ? result.GameObject
+            : null;
         _lastTap = (engine, frame, screenPos, hit);
         return hit;
     }
@@ -110,6 +115,11 @@ public partial class followpath
         gameManager ??= Objects.Find<GAmeManagr>();
         slotMgr ??= Objects.Find<slotmanager>();
         var outline = GetComponent<Outline>();
+        // A reservation belongs to the customer it was made for; once that customer has gone it no longer stands.
+        if (reservedSlotIndex != -1 && (slotMgr is null || !slotMgr.IsReservedBy(reservedSlotIndex, GameObject)))
+        {
+            reservedSlotIndex = -1;
+        }
         if (reservedSlotIndex != -1)
         {
             if (outline is not null) outline.Enabled = false;
@@ -162,11 +172,10 @@ public partial class followpath
             return;
         }
 
-        if (reservedSlotIndex != -1)
-        {
-            slotMgr.ReleaseReservation(reservedSlotIndex);
-            reservedSlotIndex = -1;
-        }
+        // Only a reservation this ball still holds is given back: after a change of customer the
+        // index may belong to another ball.
+        slotMgr.ReleaseReservationByReserver(GameObject);
+        reservedSlotIndex = -1;
         isFrozen = false;
         SetColliderEnabled(true);
         waypointindex = Math.Max(0, waypoints.Length - 1);
@@ -182,6 +191,16 @@ public partial class followpath
         waypointindex = waypoints.Length;
         SetColliderEnabled(false);
         StopAllForwardChains();
+    }
+
+    /// <summary>The customer this queued ball reserved for has gone: its tap lapses and it rolls on as any other ball.</summary>
+    private void CancelQueuedClick()
+    {
+        reservedSlotIndex = -1;
+        SetColliderEnabled(true);
+        if (GetComponent<Outline>() is { } outline) outline.Enabled = false;
+        gameManager?.ForgetQueuedClick(GameObject);
+        Log.Info($"↩ {Tag} ball back on the path — the customer it was queued for has gone.");
     }
 
     private void SetColliderEnabled(bool on)

@@ -139,8 +139,13 @@ public partial class followpath : Component
     {
         if (slotMgr is null) return;
         var parent = Transform.Parent?.GameObject;
-        if (parent is null) return;
-        if (parent == slotMgr.cupTarget || parent == slotMgr.coneTarget) Objects.Destroy(GameObject);
+        if (parent is not null && (parent == slotMgr.cupTarget || parent == slotMgr.coneTarget))
+        {
+            Objects.Destroy(GameObject);
+            return;
+        }
+        // A ball still waiting on the path in the freeze queue loses its customer here.
+        if (reservedSlotIndex != -1 && !isFrozen && !goingToTarget) CancelQueuedClick();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -163,8 +168,8 @@ public partial class followpath : Component
     protected override void OnDestroy()
     {
         if (slotMgr is null || slotMgr.IsDestroyed) return;
-        if (reservedSlotIndex == -1) slotMgr.ReleaseReservationByReserver(GameObject);
-        else slotMgr.ReleaseReservation(reservedSlotIndex);
+        // By reserver, not by index: after a change of customer the index may be another ball's.
+        slotMgr.ReleaseReservationByReserver(GameObject);
         slotMgr.OnSlotsRefreshed -= HandleSlotsRefreshed;
     }
 

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// The freeze power: every ball stands for a few seconds of real time while a countdown shows and
+/// an effect travels the path; balls tapped meanwhile reserve their slots and wait in the queue.
+/// </summary>
+public partial class GAmeManagr
+{
+    /// <summary>Seconds the final "0" stays up before the freeze ends.</summary>
+    public const float FreezeZeroHold = 0.5f;
+
+    /// <summary>Scale the countdown digits start each second from, and the size they pulse to.</summary>
+    public const float FreezePulseFrom = 0.5f;
+    public const float FreezePulseTo = 1.2f;
+    public const float FreezePulseLeg = 0.5f;
+
+    /// <summary>The travelling effect floats this high above the path.</summary>
+    public const float FreezeVfxLift = 1f;
+
+    /// <summary>Seconds a travelling or burst effect stays after it has done its work.</summary>
+    public const float VfxLinger = 1.5f;
+
+    public void FreezeBalls()
+    {
+        if (isFrozen || freezePowerInProgress) return;
+        freezePowerInProgress = true;
+        TryUseCoinsOrShowRewarded(
+            () => ClearAfter(PerformFreezeWithCoins, () => freezePowerInProgress = false),
+            () => ClearAfter(PerformFreezeWithoutDeduct, () => freezePowerInProgress = false),
+            () =>
+            {
+                ShowNoAdsAndNotEnoughCoins();
+                Log.Info("Freeze cannot be granted — not enough coins & no rewarded ad available.");
+                freezePowerInProgress = false;
+            });
+    }
+
+    private void PerformFreezeWithCoins() => StartFreeze();
+
+    private void PerformFreezeWithoutDeduct() => StartFreeze();
+
+    private void StartFreeze()
+    {
+        isFrozen = true;
+        foreach (var ball in Objects.FindAll<followpath>()) ball.ismoving = false;
+        SfxManager.Instance?.Play(SfxType.FreezeBalls);
+        PlayFreezeVfxAlongPath();
+        if (!freezeRoutine.IsNone) StopRoutine(freezeRoutine);
+        freezeRoutine = StartRoutine(FreezeCountdown());
+    }
+
+    private IEnumerator FreezeCountdown()
+    {
+        var counter = freezeDuration;
+        freezeCounterText?.GameObject.SetActive(true);
+        while (counter > 0)
+        {
+            if (freezeCounterText is { } label)
+            {
+                label.Value = counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Tweens.Kill(label);
+                label.Transform.LocalScale = new Vector3(FreezePulseFrom);
+                Tweens.Scale(label.Transform, new Vector3(FreezePulseTo), FreezePulseLeg).SetLoops(2, LoopType.Yoyo);
+            }
+            yield return new WaitForSecondsRealtime(1f);
+            counter--;
+        }
+        if (freezeCounterText is not null) freezeCounterText.Value = "0";
+        yield return new WaitForSecondsRealtime(FreezeZeroHold);
+
+        freezeCounterText?.GameObject.SetActive(false);
+        ProcessQueuedClicks();
+        ResumeBallsAfterFreeze();
+        freezeRoutine = default;
+        isFrozen = false;
+        DestroyActiveFreezeVfx();
+        Log.Info("✅ Freeze finished, balls resumed!");
+    }
+
+    private void PlayFreezeVfxAlongPath()
+    {
+        var spawner = Objects.Find<spwaner>();
+        if (spawner is null || spawner.waypoints is not { Length: > 0 } waypoints || waypoints[0] is null)
+        {
+            Log.Warning("PlayFreezeVfxAlongPath: spwaner or waypoints not found — skipping freeze VFX.");
+            return;
+        }
+        var template = freezeVFX ?? destroyVFX;
+        if (template is null)
+        {
+            Log.Warning("PlayFreezeVfxAlongPath: no freezeVFX or destroyVFX assigned. Skipping VFX.");
+            return;
+        }
+
+        var travel = Math.Max(0.01f, freezeDuration);
+        var lift = Vector3.UnitY * FreezeVfxLift;
+        var vfx = Objects.Instantiate(template, waypoints[0].Transform.Position + lift, Quaternion.Identity);
+        activeFreezeVfx = vfx;
+
+        var path = Tweens.Sequence();
+        if (waypoints.Length == 1)
+        {
+            path.AppendInterval(travel);
+        }
+        else
+        {
+            var leg = travel / (waypoints.Length - 1);
+            for (var i = 1; i < waypoints.Length; i++)
+            {
+                // A hole in the path keeps the effect where it is for that leg.
+                var target = waypoints[i] is { IsDestroyed: false } w ? w.Transform.Position + lift : (Vector3?)null;
+                if (target is Vector3 to) path.Append(Tweens.Move(vfx.Transform, to, leg).SetEase(Ease.Linear));
+                else path.AppendInterval(leg);
+            }
+        }
+        path.SetUpdate(true);
+        path.OnComplete(() =>
+        {
+            if (activeFreezeVfx.Is(vfx)) activeFreezeVfx = Ref<GameObject>.Empty;
+            Objects.Destroy(vfx, VfxLinger);
+        });
+    }
+
+    private void DestroyActiveFreezeVfx()
+    {
+        if (activeFreezeVfx.Target is not { } vfx) return;
+        Objects.Destroy(vfx);
+        activeFreezeVfx = Ref<GameObject>.Empty;
+    }
+}

@@ -1,0 +1,98 @@
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// The power panel: it opens at fixed steps of the countdown, holds the level and switches off
+/// every other button of the scene until the player picks Freeze, Destroy or SkipCustomer, or
+/// closes it at no cost.
+/// </summary>
+public partial class GAmeManagr
+{
+    public const string FreezePowerName = "Freeze";
+    public const string DestroyPowerName = "Destroy";
+    public const string SkipCustomerPowerName = "SkipCustomer";
+
+    public void ShowPowerPanel()
+    {
+        if (powerPanel is null)
+        {
+            Log.Warning("ShowPowerPanel: powerPanel not assigned in inspector.");
+            return;
+        }
+        powerPanel.SetActive(true);
+        isPowerPanelActive = true;
+        ApplyTimeScale();
+
+        disabledButtons.Clear();
+        foreach (var button in Objects.FindAll<Button>(includeInactive: true))
+        {
+            if (button.IsDestroyed || IsChildOf(button.GameObject, powerPanel) || !button.Interactable) continue;
+            button.Interactable = false;
+            disabledButtons.Add(button);
+        }
+        EventSystem.Current?.SetSelectedGameObject(null);
+        Log.Info("Power panel shown — game paused.");
+    }
+
+    public void HidePowerPanel()
+    {
+        powerPanel?.SetActive(false);
+        isPowerPanelActive = false;
+        ApplyTimeScale();
+        foreach (var button in disabledButtons)
+        {
+            if (!button.IsDestroyed) button.Interactable = true;
+        }
+        disabledButtons.Clear();
+        Log.Info("Power panel hidden — game resumed.");
+    }
+
+    public void OnPowerSelected(string powerName)
+    {
+        if (!isPowerPanelActive) return;
+        if (powerName == SkipCustomerPowerName && Objects.Find<slotmanager>() is { isProcessing: true })
+        {
+            Log.Info("SkipCustomer unavailable — slot manager is processing the current customer. Keeping power panel open.");
+            ShowSkipUnavailable();
+            return;
+        }
+
+        isPowerPanelActive = false;
+        HidePowerPanel();
+        switch (powerName)
+        {
+            case FreezePowerName:
+                FreezeBalls();
+                break;
+            case DestroyPowerName:
+                DestroyFrontFiveBalls();
+                break;
+            case SkipCustomerPowerName:
+                SkipCustomer();
+                break;
+            default:
+                Log.Warning("Unknown power selected: " + powerName);
+                break;
+        }
+    }
+
+    public void DismissPowerPanelNoCost()
+    {
+        if (!isPowerPanelActive) return;
+        isPowerPanelActive = false;
+        HidePowerPanel();
+        Log.Info("Power panel dismissed without selecting a power.");
+    }
+
+    /// <summary>True when <paramref name="child"/> is <paramref name="parent"/> or lies anywhere below it.</summary>
+    public static bool IsChildOf(GameObject? child, GameObject? parent)
+    {
+        if (child is null || parent is null) return false;
+        for (var t = child.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == parent) return true;
+        }
+        return false;
+    }
+}

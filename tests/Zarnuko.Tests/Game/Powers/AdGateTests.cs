@@ -1,0 +1,183 @@
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Game.Powers;
+
+public class AdGateTests
+{
+    /// <summary>An advertisement source the test answers by hand, from any thread it likes.</summary>
+    private sealed class ScriptedAds : IRewardedAdSource
+    {
+        public List<(Action? Rewarded, Action? NoAd)> Requests { get; } = [];
+
+        public bool Throws { get; init; }
+
+        public bool NoneAtOnce { get; init; }
+
+        public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable)
+        {
+            if (Throws) throw new InvalidOperationException("network down");
+            Requests.Add((onRewarded, onNoAdAvailable));
+            if (NoneAtOnce) onNoAdAvailable?.Invoke();
+        }
+
+        /// <summary>Reports from a thread of its own, as a network does, and waits until it has.</summary>
+        public static void FromNetworkThread(Action? outcome)
+        {
+            var thread = new Thread(() => outcome?.Invoke());
+            thread.Start();
+            thread.Join();
+        }
+    }
+
+    private static (CounterFixture Fixture, GAmeManagr Level) Short(TestWorld world, ScriptedAds ads)
+    {
+        var fixture = new CounterFixture(world, ["Red", "Red"]);
+        var level = fixture.Level!;
+        level.rewardedAdSource = ads;
+        level.totalCoins = 9;
+        return (fixture, level);
+    }
+
+    [Fact]
+    public void AGrantedAdvertisementResumesTheLevelFirstAndGrantsInTheInvokersStepWithoutCharging()
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds();
+        var (fixture, level) = Short(world, ads);
+        var scaleWhenGranted = -1f;
+
+        level.TryUseCoinsOrShowRewarded(() => Assert.Fail("coins cannot pay"), () => scaleWhenGranted = Time.Scale, null);
+
+        Assert.True(level.isAdPlaying);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(fixture.Spawner.isSpawningPaused);
+        var request = Assert.Single(ads.Requests);
+        ScriptedAds.FromNetworkThread(request.Rewarded);
+        Assert.Equal(-1f, scaleWhenGranted);
+
+        world.Step();
+
+        Assert.Equal(1f, scaleWhenGranted);
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(9, level.totalCoins);
+        Assert.True(world.Logs.Contains("OnAdClosed: game resumed and spawner resumed."));
+    }
+
+    [Fact]
+    public void AFreezePaidByAnAdvertisementStaysPendingUntilItIsGranted()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Warning, "PlayFreezeVfxAlongPath");
+        var ads = new ScriptedAds();
+        var (_, level) = Short(world, ads);
+
+        level.FreezeBalls();
+        level.FreezeBalls();
+        Assert.True(level.freezePowerInProgress);
+        Assert.Single(ads.Requests);
+        Assert.False(level.isFrozen);
+
+        ScriptedAds.FromNetworkThread(ads.Requests[0].Rewarded);
+        world.Step();
+
+        Assert.True(level.isFrozen);
+        Assert.False(level.freezePowerInProgress);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Theory]
+    [InlineData("Freeze", "Freeze cannot be granted — not enough coins & no rewarded ad available.")]
+    [InlineData("Destroy", "Destroy power cannot be granted — not enough coins & no ad.")]
+    [InlineData("SkipCustomer", "SkipCustomer failed — not enough coins & no ad available.")]
+    [InlineData("AddTime", "AddExtraTime failed — not enough coins & no ad available.")]
+    [InlineData("SkipLevel", "SkipLevel failed — not enough coins & no ad available.")]
+    public void WithNoAdvertisementTheLevelResumesAndTheRefusalRunsInTheNextStep(string power, string line)
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds { NoneAtOnce = true };
+        var (_, level) = Short(world, ads);
+        level.notEnoughCoinsText = GameObject.Create("Coins Notice").AddComponent<Text>();
+        level.noAdsAvailableText = GameObject.Create("Ads Notice").AddComponent<Text>();
+
+        WalletTests.Buy(level, power);
+        Assert.False(world.Logs.Contains(line));
+        Assert.Equal(0f, Time.Scale);
+        world.Step();
+
+        Assert.True(world.Logs.Contains(line));
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(level.notEnoughCoinsText.GameObject.ActiveSelf && level.noAdsAvailableText.GameObject.ActiveSelf);
+        Assert.False(level.freezePowerInProgress || level.destroyPowerInProgress || level.skipCustomerInProgress);
+        Assert.Equal(9, level.totalCoins);
+    }
+
+    [Fact]
+    public void OnlyTheFirstOutcomeOfAnAttemptRuns()
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds();
+        var (_, level) = Short(world, ads);
+        var ran = new List<string>();
+
+        level.TryUseCoinsOrShowRewarded(null, () => ran.Add("grant"), () => ran.Add("refused"));
+        var (rewarded, noAd) = ads.Requests[0];
+        ScriptedAds.FromNetworkThread(noAd);
+        ScriptedAds.FromNetworkThread(rewarded);
+        ScriptedAds.FromNetworkThread(noAd);
+        world.Step();
+        world.Step();
+
+        Assert.Equal(["refused"], ran);
+        Assert.Equal(1, world.Logs.Count("OnAdClosed: game resumed and spawner resumed."));
+    }
+
+    [Fact]
+    public void AFacadeThatThrowsIsLoggedAndTheNextStepResumesAndRefuses()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "MultipleAdsManager.RewardedAds threw: System.InvalidOperationException: network down");
+        var (_, level) = Short(world, new ScriptedAds { Throws = true });
+        var ran = new List<string>();
+
+        level.TryUseCoinsOrShowRewarded(null, () => ran.Add("grant"), () => ran.Add("refused"));
+        Assert.Empty(ran);
+        world.Step();
+
+        Assert.Equal(["refused"], ran);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(level.isAdPlaying);
+    }
+
+    [Fact]
+    public void AGrantedActionThatThrowsCannotKeepTheLevelPaused()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "grantAction threw: System.InvalidOperationException: broken power");
+        var ads = new ScriptedAds();
+        var (_, level) = Short(world, ads);
+
+        level.TryUseCoinsOrShowRewarded(null, () => throw new InvalidOperationException("broken power"), null);
+        ScriptedAds.FromNetworkThread(ads.Requests[0].Rewarded);
+        world.Step();
+
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(level.isAdPlaying);
+    }
+
+    [Fact]
+    public void AnAdvertisementAfterTheLevelHasEndedLeavesItStopped()
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds();
+        var (_, level) = Short(world, ads);
+        level.ShowFailed();
+
+        level.TryUseCoinsOrShowRewarded(null, null, null);
+        ScriptedAds.FromNetworkThread(ads.Requests[0].NoAd);
+        world.Step();
+
+        Assert.Equal(0f, level._prevTimeScale);
+        Assert.Equal(0f, Time.Scale);
+    }
+}

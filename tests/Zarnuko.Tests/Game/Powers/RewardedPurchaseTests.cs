@@ -1,0 +1,80 @@
+using Zarnuko.Content.Ads;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Ads;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Game.Powers;
+
+public class RewardedPurchaseTests
+{
+    [Fact]
+    public void WithTooFewCoinsAWatchedAdvertisementPaysForTenMoreSeconds()
+    {
+        using var ads = new AdsFixture(age: 30);
+        var world = ads.World;
+        ads.BringUp();
+        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
+        world.StartLevel(level);
+        level.totalCoins = 3;
+
+        world.Click(PowerPanelTests.ButtonNamed(Zarnuko.Content.SceneBuilders.PowerUi.AddTimeButtonName));
+        Assert.True(level.isAdPlaying);
+        var time = level.gameTime;
+        ads.WatchToTheEndAndClose();
+        world.Run(1f);
+
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(3, level.totalCoins);
+        // Ten seconds landed; the clock ran only between the close and now.
+        Assert.InRange(level.gameTime, time + 10f - 2.5f, time + 10f);
+        Assert.Contains(world.Logs.Messages(LogLevel.Info), m => m.StartsWith("⏱ Extra 10s added", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAdvertisementClosedEarlyPaysNothingAndShowsBothNotices()
+    {
+        using var ads = new AdsFixture(age: 30);
+        var world = ads.World;
+        ads.BringUp();
+        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
+        world.StartLevel(level);
+        level.totalCoins = 3;
+        var time = level.gameTime;
+
+        level.AddExtraTime();
+        ads.Close();
+
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(world.Logs.Contains("AddExtraTime failed — not enough coins & no ad available."));
+        Assert.True(level.notEnoughCoinsText!.GameObject.ActiveSelf && level.noAdsAvailableText!.GameObject.ActiveSelf);
+        Assert.True(level.gameTime <= time);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.NoFill)]
+    [InlineData(AdsMode.Fail)]
+    public void WhenTheNetworksHaveNothingToShowBothNoticesShowAndNothingIsCharged(AdsMode mode)
+    {
+        using var ads = new AdsFixture(mode, age: 30);
+        var world = ads.World;
+        // The networks report their empty or failed loads and shows as they go.
+        foreach (var line in new[] { "failed to load an ad", "failed to open full screen content" }) world.ExpectLog(LogLevel.Error, line);
+        foreach (var line in new[] { "Rewarded video failed to load.", "Rewarded video show failed." }) world.ExpectLog(LogLevel.Warning, line);
+        ads.BringUp();
+        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
+        world.StartLevel(level);
+        level.totalCoins = 3;
+        var time = level.gameTime;
+
+        world.Click(PowerPanelTests.ButtonNamed(Zarnuko.Content.SceneBuilders.PowerUi.AddTimeButtonName));
+        ads.Pump(1f);
+
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(3, level.totalCoins);
+        Assert.True(level.gameTime < time);
+        Assert.True(world.Logs.Contains("AddExtraTime failed — not enough coins & no ad available."));
+        Assert.True(level.notEnoughCoinsText!.GameObject.ActiveSelf && level.noAdsAvailableText!.GameObject.ActiveSelf);
+    }
+}
