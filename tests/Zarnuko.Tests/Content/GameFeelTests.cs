@@ -107,6 +107,41 @@ public partial class GameFeelTests
     }
 
     [Fact]
+    public void ThePauseButtonDoesNothingOnceTheLevelIsOver()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel(time: 1f));
+        world.StartLevel(level);
+        world.RunUntil(() => level.isGameOver, maxSeconds: 3f);
+
+        world.Click(Named<Button>("Pause Button"));
+
+        Assert.False(level.pausePanel!.ActiveSelf);
+        Assert.Equal(0, world.Logs.Count("⏸ Game Paused"));
+        Assert.True(level.failedPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelWonBehindThePauseAndSettingsCardsShowsItsResultOverThem()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel(customers: 1, coins: 2));
+        world.StartLevel(level);
+        level.CustomerServed();
+        world.Step();
+        // The coin award runs on in real time while the player pauses and opens the settings.
+        world.Click(Named<Button>("Pause Button"));
+        world.Click(NamedUnder<Button>(level.pausePanel!, "Settings Button"));
+        Assert.True(Named<Slider>("Effects Slider").GameObject.ActiveInHierarchy);
+
+        world.RunUntil(() => level.isGameOver, maxSeconds: 5f);
+        world.Click(NamedUnder<Button>(level.successPanel!, "Next Button"));
+        world.Step();
+
+        Assert.Equal(1, world.Logs.Count("NextLevel called from success panel. Attempting to show interstitial then load next level."));
+    }
+
+    [Fact]
     public void ThePausePanelOpensTheSettingsOverItselfAndRetriesTheLevel()
     {
         using var world = new TestWorld();
