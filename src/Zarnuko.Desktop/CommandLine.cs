@@ -12,7 +12,7 @@ public static class CommandLine
           --data-dir DIR     folder for saved settings and the log file zarnuko.log
                              (default: Zarnuko in the user's local app data)
           --seed N           seed of the random generator, for repeatable runs
-          --frames N         exit after N frames, each 1/60 s of game time, and print the frame time
+          --frames N         exit after N frames, each 1/60 s of game time, and log the frame time
           --screenshot FILE  write the last frame to FILE (PNG) at exit
           --headless         no window and no sound; steps the game at 60 frames a second
           --level N          start in the scene with build index N

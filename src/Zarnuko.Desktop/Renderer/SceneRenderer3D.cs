@@ -23,6 +23,7 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly ParticlePass _particles;
     private readonly SolidBatches _opaque = new();
     private readonly SolidBatches _seeThrough = new();
+    private readonly InstanceBatch _tubeInstance = new();
 
     public SceneRenderer3D(GL gl)
     {
@@ -111,18 +112,15 @@ internal sealed class SceneRenderer3D : IDisposable
 
     private void DrawTubes(IReadOnlyList<LineRenderer> lines, bool seeThrough)
     {
-        var single = _tubeInstance;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (!Shown(line) || line.Color.A <= 0f || line.Color.A < 1f != seeThrough || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
-            single.Clear();
-            single.Add(Matrix4x4.Identity, line.Color);
-            single.Draw(_gl, _meshes.InstanceBuffer, tube);
+            _tubeInstance.Clear();
+            _tubeInstance.Add(Matrix4x4.Identity, line.Color);
+            _tubeInstance.Draw(_gl, _meshes.InstanceBuffer, tube);
         }
     }
-
-    private readonly InstanceBatch _tubeInstance = new();
 
     private static bool Shown(Component c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 }

@@ -18,20 +18,14 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
 
-    private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GL gl, bool vsync)
+    private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GL gl)
     {
         _window = window;
         _context = context;
         Gl = gl;
-        HasVsync = vsync;
     }
 
     public GL Gl { get; }
-
-    /// <summary>Whether the swap waits for the display; without it the host keeps time itself.</summary>
-    public bool HasVsync { get; }
-
-    public SDL_WindowID Id => SDL_GetWindowID(_window);
 
     public static SdlWindow Open(int width, int height)
     {
@@ -68,9 +62,10 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_MakeCurrent(window, context);
         X11Errors.Catch();
         SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
-        var vsync = SDL_GL_SetSwapInterval(1);
+        // Where the display has no vsync this does nothing, and the frame clock keeps the rate.
+        SDL_GL_SetSwapInterval(1);
         var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
-        return new SdlWindow(window, context, gl, vsync);
+        return new SdlWindow(window, context, gl);
     }
 
     /// <summary>Window size in pixels, which on a high-density display is more than its size in points.</summary>

@@ -13,7 +13,6 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    public const string AGE_KEY = "UserAge";
     public const string RewardedInterstitialKeyword = "zarnuko-sample-keyword";
     public const string ClosingFailurePrefix = "AdsManager closing callback failed: ";
 
@@ -64,7 +63,7 @@ public sealed class AdsManager : Component
     public void InitializeGoogleMobileAds()
     {
         Require().Initialize(OnStarted);
-        if (Prefs.HasKey(AGE_KEY)) SetConfiguration();
+        if (Prefs.HasKey(Age.AGE_KEY)) SetConfiguration();
     }
 
     private void OnStarted(IReadOnlyDictionary<string, AdapterState> adapters)
@@ -78,7 +77,7 @@ public sealed class AdsManager : Component
 
     public void SetConfiguration()
     {
-        var age = Prefs.GetInt(AGE_KEY, 0);
+        var age = Prefs.GetInt(Age.AGE_KEY, 0);
         var adult = age > childAge;
         admobBannarUnitId = adult ? bannarId18Plus : bannarId18Below;
         admobInterstitialadUnitId = adult ? interstatialId18Plus : interstatialId18Below;

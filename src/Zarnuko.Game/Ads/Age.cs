@@ -9,6 +9,7 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class Age : Component
 {
+    /// <summary>Where the player's age is stored; the facade and both network managers read it.</summary>
     public const string AGE_KEY = "UserAge";
 
     public Slider? age;

@@ -15,7 +15,6 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class AppodealManager : Component, INetworkBInterstitialListener, INetworkBRewardedVideoListener
 {
-    public const string AGE_KEY = "UserAge";
     public const string Placement = "default";
     public const float LoadAllDelay = 1f;
     public const float NoticeTweenSeconds = 0.5f;
@@ -51,7 +50,7 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     public void SetConfiguration()
     {
-        if (Prefs.HasKey(AGE_KEY)) InitializeAds();
+        if (Prefs.HasKey(Age.AGE_KEY)) InitializeAds();
     }
 
     public void InitializeAds()
@@ -69,7 +68,7 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     public void OnInitializationFinished(object? sender, EventArgs e) => _invoker.Enqueue(() =>
     {
         var net = Require();
-        net.SetChildDirectedTreatment(Prefs.GetInt(AGE_KEY, 0) <= childAge);
+        net.SetChildDirectedTreatment(Prefs.GetInt(Age.AGE_KEY, 0) <= childAge);
         net.SetRewardedVideoListener(this);
         StartRoutine(LoadAllAdsLater());
     });

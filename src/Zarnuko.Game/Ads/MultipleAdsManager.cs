@@ -11,8 +11,6 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class MultipleAdsManager : Component, IRewardedAdSource
 {
-    public const string AGE_KEY = "UserAge";
-
     private static MultipleAdsManager? _instance;
     private static Engine? _instanceEngine;
 
@@ -65,8 +63,8 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     private bool ChildGatePasses()
     {
         if (!disableAdsOnChild) return true;
-        if (!Prefs.HasKey(AGE_KEY)) return false;
-        return Prefs.GetInt(AGE_KEY) > childAge;
+        if (!Prefs.HasKey(Age.AGE_KEY)) return false;
+        return Prefs.GetInt(Age.AGE_KEY) > childAge;
     }
 
     public void AdsInitialization()

@@ -35,12 +35,13 @@ public static class GameBuild
 
         engine.MakeCurrent();
         MainThreadInvoker.EnsureCreated();
-        var ads = AdServices.ForRun(engine, options.Ads, options.DataDir);
+        // With advertising off the game runs as it does without any ad facade: no age gate, no waits.
+        var ads = options.Ads == AdsMode.Off ? null : AdServices.ForRun(engine, options.Ads, options.DataDir);
         AddScenes(engine, ads);
         if (options.Autoplay) Autoplayer.Create(engine);
         var first = options.StartLevel ?? SplashIndex;
         // A run that skips the splash scene gets the same persistent objects it would have made.
-        if (first != SplashIndex) AdFacadeBuilder.Create(ads);
+        if (first != SplashIndex && ads is not null) AdFacadeBuilder.Create(ads);
         if (first >= 0 && first < engine.Scenes.Count) return engine.Scenes.Load(first);
         engine.Log.Error($"There is no scene with build index {first}: the build has scenes 0 to {engine.Scenes.Count - 1}.");
         return false;

@@ -57,6 +57,12 @@ public static class LevelProgressManager
     public static int GetLastCleared() => Prefs.GetInt(KEY_LAST_CLEARED, None);
 
     /// <summary>
+    /// The number a level goes by on screen ("Level 1" is the first level, build index 2). The
+    /// resume index 1, "from the first level", is level 1 too.
+    /// </summary>
+    public static int LevelNumberOf(int sceneIndex) => Math.Max(1, sceneIndex - FirstLevelScene + 1);
+
+    /// <summary>
     /// The scene Play should start: 0 when the build has nothing to play, 1 for "from the first
     /// level", otherwise the unfinished level or the one after the level just cleared.
     /// </summary>

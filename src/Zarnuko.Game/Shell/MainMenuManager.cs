@@ -65,7 +65,8 @@ public sealed class MainMenuManager : Component
         var format = played == -1 ? FirstPlayFormat
             : cleared == played ? NextLevelFormat
             : ResumeFormat;
-        playInfoText.Value = string.Format(CultureInfo.InvariantCulture, format, resume);
+        // The label names the level by the number its own title shows, not by its build index.
+        playInfoText.Value = string.Format(CultureInfo.InvariantCulture, format, LevelProgressManager.LevelNumberOf(resume));
     }
 
     public void PlayButton()

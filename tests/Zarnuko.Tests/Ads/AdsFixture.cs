@@ -18,7 +18,7 @@ public sealed class AdsFixture : IDisposable
     public const float PumpStep = 0.1f;
 
     /// <summary>Network B's manager writes these fixed lines at error level as it works.</summary>
-    private static readonly string[] NetworkBWorkLines =
+    public static readonly string[] NetworkBWorkLines =
         ["loading Start", "loading end", "banner show", "load banner", "interstatial Show", "interstatial load", "rewarded show", "rewarded load"];
 
     public AdsFixture(AdsMode mode = AdsMode.Test, int? age = null, bool networkA = true, bool networkB = true,
@@ -26,7 +26,7 @@ public sealed class AdsFixture : IDisposable
     {
         World = new TestWorld();
         foreach (var line in NetworkBWorkLines) World.ExpectLog(LogLevel.Error, line);
-        if (age is int stored) Prefs.SetInt(AdsManager.AGE_KEY, stored);
+        if (age is int stored) Prefs.SetInt(Age.AGE_KEY, stored);
         ThreadA = new ScriptedAdThread(World.Engine.Log);
         ThreadB = new ScriptedAdThread(World.Engine.Log);
         var settings = new AdSettings

@@ -13,13 +13,10 @@ namespace Zarnuko.Tests.Ads;
 /// </summary>
 public sealed class AdsGame : IDisposable
 {
-    private static readonly string[] NetworkBWorkLines =
-        ["loading Start", "loading end", "banner show", "load banner", "interstatial Show", "interstatial load", "rewarded show", "rewarded load"];
-
     public AdsGame(AdsMode mode = AdsMode.Test, int? age = null)
     {
         World = new TestWorld();
-        foreach (var line in NetworkBWorkLines) World.ExpectLog(LogLevel.Error, line);
+        foreach (var line in AdsFixture.NetworkBWorkLines) World.ExpectLog(LogLevel.Error, line);
         // Failing shows and empty fills are what these modes are for.
         World.ExpectLog(LogLevel.Error, "failed to open full screen content");
         World.ExpectLog(LogLevel.Error, "failed to load an ad with error");

@@ -135,6 +135,41 @@ public class AdvertisingInTheGameTests
         Assert.True(AnyPicked());
     }
 
+    [Theory]
+    [InlineData(AdsMode.Test, true)]
+    [InlineData(AdsMode.Off, false)]
+    public void ARunStartedInALevelGetsTheSamePersistentObjectsAsOneStartedAtTheSplash(AdsMode mode, bool facade)
+    {
+        using var world = new Zarnuko.Tests.Harness.TestWorld();
+
+        Assert.True(GameBuild.Start(world.Engine, new GameOptions { StartLevel = GameBuild.FirstLevelIndex, Ads = mode, DataDir = world.DataDir }));
+        world.Step();
+
+        Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
+        Assert.Single(Objects.FindAll<MainThreadInvoker>());
+        Assert.True(MainThreadInvoker.Instance.GameObject.Persistent);
+        Assert.Equal(facade, MultipleAdsManager.Instance is not null);
+        Assert.Equal(facade ? 1 : 0, Objects.FindAll<TestAdScreen>().Count);
+        if (!facade) return;
+        var ads = MultipleAdsManager.Instance!;
+        Assert.True(ads.GameObject.Persistent);
+        Assert.True(ads.admobAdActivate && ads.appodealAdActivate && ads.disableAdsOnChild);
+    }
+
+    [Fact]
+    public void WithAdvertisingOffTheMenuHasNoAgeGateAndPlayLoadsAtOnce()
+    {
+        using var world = new Zarnuko.Tests.Harness.TestWorld();
+        Assert.True(GameBuild.Start(world.Engine, new GameOptions { StartLevel = GameBuild.MenuIndex, Ads = AdsMode.Off, DataDir = world.DataDir }));
+        world.Step();
+
+        Assert.Null(Objects.Find<Age>());
+        world.Click(Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Play Button"));
+        world.Step();
+
+        Assert.Equal(GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
+    }
+
     [Fact]
     public void TheBackKeyBeneathAnAdvertisementDoesNotPauseTheLevel()
     {

@@ -274,7 +274,7 @@ public class MultipleAdsManagerTests
         ads.Pump(2f);
         Assert.Equal(0, ads.NetworkA.StartCount + ads.NetworkB.StartCount);
 
-        Prefs.SetInt(AdsManager.AGE_KEY, Adult);
+        Prefs.SetInt(Age.AGE_KEY, Adult);
         ads.BringUp();
         ads.Pump(1f);
 

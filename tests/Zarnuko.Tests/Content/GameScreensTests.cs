@@ -112,7 +112,7 @@ public class GameScreensTests
         Assert.Equal(sound.sfxVolume, saved.GetFloat(SfxManager.PREF_SFX));
         Assert.Equal(sound.musicVolume, saved.GetFloat(SfxManager.PREF_MUSIC));
 
-        world.Click(Named<Button>("Close Button"));
+        world.Click(Named<Button>(SettingsPanel.DoneButtonName));
         Assert.False(Named<Slider>("Effects Slider").GameObject.ActiveInHierarchy);
     }
 

@@ -8,8 +8,8 @@ namespace Zarnuko.Tests.Desktop;
 /// <summary>
 /// Quick clicks on the real window, each press and release sent back to back so both reach the
 /// window between two frames, as a touchpad tap or a remote desktop delivers them: Play opens the
-/// level, Start closes its goal panel, a click on a scoop reaches the scoop. Ten rounds, each a
-/// fresh game, must all work.
+/// level, Start closes its goal panel, a click on a scoop the order needs picks it. Ten rounds,
+/// each a fresh game, must all work.
 /// </summary>
 public class QuickClickWindowTests
 {
@@ -22,8 +22,8 @@ public class QuickClickWindowTests
     // When the scoop is clicked, counted from the start of the level: the line is well on its way.
     private const float BallSeconds = 4f;
 
-    // What a scoop says when a tap reaches it: taken, refused as not needed, or busy.
-    private static readonly string[] BallReplies = ["reserved slot", "slot not available", "ignoring click"];
+    // What a needed scoop says when a tap picks it.
+    private const string BallPicked = "reserved slot";
 
     [SkippableFact]
     public void AWindowDestroyedFromOutsideEndsInOneLineWithTheSettingsSaved()
@@ -79,13 +79,11 @@ public class QuickClickWindowTests
             Thread.Sleep(TimeSpan.FromSeconds(BallSeconds));
             var before = game.Log.Length;
             game.Click(ball.X, ball.Y);
-            Assert.True(WaitForAnyAfter(game, before), $"A quick click on a scoop at {ball} did not reach it; {Where()}");
+            Assert.True(game.WaitFor(log => log.Length > before && log[before..].Contains(BallPicked, StringComparison.Ordinal)),
+                $"A quick click on a scoop at {ball} did not pick it; {Where()}");
             Assert.Empty(game.Errors);
         }
     }
-
-    private static bool WaitForAnyAfter(GameWindowProcess game, int offset) =>
-        game.WaitFor(log => log.Length > offset && BallReplies.Any(r => log[offset..].Contains(r, StringComparison.Ordinal)));
 
     /// <summary>Where Play, Start and a scoop are in a window of the reference size, found by playing the same level here.</summary>
     private static (Vector2 Play, Vector2 Start, Vector2 Ball, string LevelName) Targets()
@@ -106,7 +104,7 @@ public class QuickClickWindowTests
     private static Vector2 ButtonCentre(string name) =>
         Objects.FindAll<Button>().Single(b => b.GameObject.Name == name).RectTransform!.ScreenRect.Center;
 
-    /// <summary>The middle of the scoop furthest along that a click there would hit, a needed one if there is one.</summary>
+    /// <summary>The middle of the needed scoop furthest along that a click there would hit.</summary>
     private static Vector2 FrontBall()
     {
         var camera = Camera.Main!;
@@ -117,8 +115,8 @@ public class QuickClickWindowTests
             .Where(x => x.Screen.Z > 0f && x.Screen.X is > 0f and < 540f && x.Screen.Y is > 0f and < 960f)
             .Where(x => Engine.Current!.Ui.HitTest(new Vector2(x.Screen.X, x.Screen.Y)) is null)
             .Where(x => Physics.Raycast(camera.ScreenPointToRay(new Vector2(x.Screen.X, x.Screen.Y)), out var hit) && hit.GameObject == x.Ball.GameObject)
-            .OrderByDescending(x => counter?.HasColor(x.Ball.Tag) == true)
-            .ThenByDescending(x => x.Ball.Transform.Position.Z)
+            .Where(x => counter?.HasColor(x.Ball.Tag) == true)
+            .OrderByDescending(x => x.Ball.Transform.Position.Z)
             .ToList();
         Assert.NotEmpty(hits);
         return new Vector2(hits[0].Screen.X, hits[0].Screen.Y);

@@ -11,8 +11,8 @@ public class MainMenuManagerTests
 
     [Theory]
     [InlineData(5, null, null, "Play Level 1", 2)]
-    [InlineData(5, 3, 2, "Resume Level 3", 3)]
-    [InlineData(5, 3, 3, "Continue → Level 4 (next)", 4)]
+    [InlineData(5, 3, 2, "Resume Level 2", 3)]
+    [InlineData(5, 3, 3, "Continue → Level 3 (next)", 4)]
     [InlineData(5, 4, 4, "Continue → Level 1 (next)", 2)] // the last level won
     [InlineData(5, 7, null, "Resume Level 1", 2)] // saved by a build with more levels
     [InlineData(5, 7, 7, "Continue → Level 1 (next)", 2)]

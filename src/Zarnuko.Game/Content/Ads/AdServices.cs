@@ -52,9 +52,7 @@ public sealed class AdServices
     /// <summary>The networks of a real run: settings from the files, answers on background threads.</summary>
     public static AdServices ForRun(Engine engine, AdsMode mode, string? dataDir)
     {
-        var settings = mode == AdsMode.Off
-            ? new AdSettings()
-            : AdSettingsFile.Load(AdSettingsFile.ShippedPath, AdSettingsFile.OverridePath(dataDir), engine.Log);
+        var settings = AdSettingsFile.Load(AdSettingsFile.ShippedPath, AdSettingsFile.OverridePath(dataDir), engine.Log);
         return Create(mode, settings, name => new RealtimeAdThread(name, engine.Log));
     }
 

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Zarnuko.Content.Feel;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.Levels;
 
-/// <summary>One ball template per colour name: a lit sphere whose trigger reaches a little beyond it.</summary>
+/// <summary>
+/// One ball template per colour name: a scoop of ice cream (a lit sphere on a scalloped rim of
+/// the same colour) whose trigger reaches a little beyond it, with its tap feedback and its
+/// colour symbol.
+/// </summary>
 public static class BallTemplates
 {
     /// <summary>World diameter of a ball.</summary>
@@ -23,6 +28,21 @@ public static class BallTemplates
         ("black", new Color(0f, 0f, 0f)),
     ];
 
+    /// <summary>Size of the rim under the scoop, in the scoop's own units.</summary>
+    private static readonly Vector3 RimScale = new(1.16f, 0.16f, 1.16f);
+
+    private static readonly Color MidGrey = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>The tint of a colour name; grey for any other name, as the order slots show it.</summary>
+    public static Color TintOf(string? tag)
+    {
+        foreach (var (name, tint) in Colours)
+        {
+            if (string.Equals(name, tag, StringComparison.Ordinal)) return tint;
+        }
+        return MidGrey;
+    }
+
     public static Template[] Create(float speed) =>
         Array.ConvertAll(Colours, c => Create(c.Tag, c.Tint, speed));
 
@@ -37,5 +57,19 @@ public static class BallTemplates
             trigger.IsTrigger = true;
             trigger.Radius = TriggerRadius / Diameter;
             go.AddComponent<followpath>().movespeed = speed;
+            go.AddComponent<ScoopFeedback>().refusedClip = FeedbackSounds.Refused;
+            go.AddComponent<ScoopSymbol>();
+            AddRim(go, tint);
         });
+
+    /// <summary>The ridge a scoop leaves at its foot, a shade darker, so a ball reads as ice cream.</summary>
+    private static void AddRim(GameObject scoop, Color tint)
+    {
+        var rim = GameObject.Create("Rim", scoop.Transform);
+        rim.Transform.LocalPosition = new Vector3(0f, -0.24f, 0f);
+        rim.Transform.LocalScale = RimScale;
+        var shape = rim.AddComponent<ShapeRenderer>();
+        shape.Shape = Shape.Cylinder;
+        shape.Color = Color.Lerp(tint, Color.Black, 0.14f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarnuko.Content.Art;
+using Zarnuko.Content.Feel;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 
@@ -14,11 +15,18 @@ public static class CounterUi
     private const float VesselWidth = 56f;
     private const float WaitingSlotSize = 22f;
 
+    /// <summary>
+    /// Half the width of the reference screen. The panels hang from the top middle, so that in a
+    /// wide window they stay beside the top bar over the track instead of drifting to the edges.
+    /// </summary>
+    private const float HalfReferenceWidth = 270f;
+
     /// <summary>Builds the panels under <paramref name="canvas"/> and hands every widget to the counter.</summary>
     public static void Build(Transform canvas, slotmanager counter, int orderLength)
     {
         var panelWidth = PortraitWidth + orderLength * SlotStep + VesselWidth;
-        var panel = UiKit.Image(canvas, "Serving Panel", UiKit.TopLeft, new Vector2(8f + panelWidth / 2f, 178f),
+        var panel = UiKit.Image(canvas, "Serving Panel", UiKit.Top,
+            new Vector2(8f + panelWidth / 2f - HalfReferenceWidth, 178f),
             new Vector2(panelWidth, 130f), Palette.Panel);
         panel.Border = Palette.PanelEdge;
         counter.slotPanel = panel.RectTransform;
@@ -36,6 +44,7 @@ public static class CounterUi
             counter.slots[i] = UiKit.Image(panel.Transform, "Slot " + i, UiKit.Center, new Vector2(x, 0f),
                 new Vector2(SlotSize), Color.White, ImageShape.Circle);
             counter.slots[i].Border = new Color(0f, 0f, 0f, 0.25f);
+            SlotView(counter, i, waiting: false, counter.slots[i], SlotSize);
         }
 
         var vesselX = panelWidth / 2f - VesselWidth / 2f - 4f;
@@ -49,7 +58,8 @@ public static class CounterUi
 
     private static void BuildWaiting(Transform canvas, slotmanager counter, int orderLength)
     {
-        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.TopRight, new Vector2(-66f, 178f), new Vector2(112f, 130f),
+        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.Top, new Vector2(HalfReferenceWidth - 66f, 178f),
+            new Vector2(112f, 130f),
             new Color(1f, 0.97f, 0.93f, 0.85f));
         panel.Border = Palette.PanelEdge;
         counter.waitingSlotPanel = panel.RectTransform;
@@ -71,6 +81,28 @@ public static class CounterUi
             counter.waitingSlots[i] = UiKit.Image(panel.Transform, "Waiting Slot " + i, UiKit.Bottom,
                 new Vector2(start + i * step, -20f), new Vector2(WaitingSlotSize), Color.White, ImageShape.Circle);
             counter.waitingSlots[i].Border = new Color(0f, 0f, 0f, 0.3f);
+            SlotView(counter, i, waiting: true, counter.waitingSlots[i], WaitingSlotSize);
         }
+    }
+
+    /// <summary>What the slot shows over its tint: the served scoop with a tick, and the colour symbol.</summary>
+    private static void SlotView(slotmanager counter, int index, bool waiting, Image slot, float size)
+    {
+        var view = slot.GameObject.AddComponent<OrderSlotView>();
+        view.counter = counter;
+        view.index = index;
+        view.waiting = waiting;
+        view.slot = slot;
+        var t = slot.Transform;
+        if (!waiting)
+        {
+            view.servedScoop = UiKit.Picture(t, "Served Scoop", UiKit.Center, Vector2.Zero, new Vector2(size + 6f), Badges.Scoop);
+            view.servedScoop.GameObject.SetActive(false);
+            view.tick = UiKit.Picture(t, "Tick", UiKit.TopRight, new Vector2(-2f, 4f), new Vector2(size * 0.45f), Badges.Tick)
+                .GameObject;
+            view.tick.SetActive(false);
+        }
+        view.symbol = UiKit.Picture(t, "Symbol", UiKit.Center, Vector2.Zero, new Vector2(size * 0.5f), ColourSymbols.For("Red")!);
+        view.symbol.GameObject.SetActive(false);
     }
 }

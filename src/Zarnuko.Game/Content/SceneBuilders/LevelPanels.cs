@@ -1,12 +1,17 @@
 using System.Numerics;
 using Zarnuko.Content.Art;
+using Zarnuko.Content.Feel;
 using Zarnuko.Content.Levels;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.SceneBuilders;
 
-/// <summary>The screens that hold a level: objective, pause, success and failure, and the award coins.</summary>
+/// <summary>
+/// The screens that hold a level: objective, pause (with the settings card), success and failure,
+/// and the award coins. The same action has the same button everywhere: Retry is always
+/// blueberry, Settings caramel, Menu strawberry, going on mint.
+/// </summary>
 public static class LevelPanels
 {
     private static readonly Vector2 ButtonSize = new(150f, 58f);
@@ -15,8 +20,13 @@ public static class LevelPanels
     {
         level.coins = AwardCoins(canvas, data.AwardCoins);
         level.objectivePanel = Objective(canvas, level, data);
-        level.pausePanel = Pause(canvas, level);
-        level.successPanel = Success(canvas, level);
+        GameObject? settings = null;
+        level.pausePanel = Pause(canvas, level, () => settings?.SetActive(true));
+        // Built after the pause panel, so that it opens over it.
+        settings = SettingsPanel.Build(canvas);
+        // The end panels come last: a level that ends behind the pause or settings card (the coin
+        // award runs on while paused) shows its result over them, with its buttons in reach.
+        level.successPanel = Success(canvas, level, data.AwardCoins);
         level.failedPanel = Failed(canvas, level);
     }
 
@@ -40,43 +50,58 @@ public static class LevelPanels
         return overlay;
     }
 
-    private static GameObject Pause(Transform canvas, GAmeManagr level)
+    private static GameObject Pause(Transform canvas, GAmeManagr level, Action openSettings)
     {
-        var (overlay, card) = UiKit.Dialog(canvas, "Pause Panel", new Vector2(400f, 300f));
+        var (overlay, card) = UiKit.Dialog(canvas, "Pause Panel", new Vector2(400f, 420f));
         var t = card.Transform;
-        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 60f), new Vector2(360f, 56f), "Paused", 44f, Palette.Blueberry,
+        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 56f), new Vector2(360f, 56f), "Paused", 44f, Palette.Blueberry,
             bold: true);
-        UiKit.Button(t, "Resume Button", UiKit.Center, new Vector2(0f, 20f), new Vector2(240f, 60f), "Resume", Palette.Mint,
+        UiKit.Button(t, "Resume Button", UiKit.Top, new Vector2(0f, 136f), new Vector2(260f, 62f), "Resume", Palette.Mint,
             level.ResumeGame);
-        UiKit.Button(t, "Menu Button", UiKit.Center, new Vector2(0f, 96f), new Vector2(240f, 56f), "Menu",
-            Palette.Strawberry, level.LoadMainMenu, 26f);
+        UiKit.Button(t, "Retry Button", UiKit.Top, new Vector2(0f, 210f), new Vector2(260f, 56f), "Retry", Palette.Retry,
+            level.RetryGame, 27f);
+        UiKit.Button(t, "Settings Button", UiKit.Top, new Vector2(0f, 278f), new Vector2(260f, 56f), "Settings",
+            Palette.Settings, openSettings, 27f);
+        UiKit.Button(t, "Menu Button", UiKit.Top, new Vector2(0f, 346f), new Vector2(260f, 56f), "Menu",
+            Palette.Strawberry, level.LoadMainMenu, 27f);
         overlay.SetActive(false);
         return overlay;
     }
 
-    private static GameObject Success(Transform canvas, GAmeManagr level)
+    private static GameObject Success(Transform canvas, GAmeManagr level, int awardCoins)
     {
-        var (overlay, card) = EndPanel(canvas, level, "Success Panel", 330f, "Sweet! Level complete", 36f, Palette.Mint,
-            "Every customer got their order.", Palette.Lemon);
-        UiKit.Button(card.Transform, "Next Button", UiKit.Center, new Vector2(0f, 40f), new Vector2(300f, 64f), "Next level",
+        var (overlay, card) = EndPanel(canvas, level, "Success Panel", 380f, "Sweet! Level complete", 36f, Palette.Mint,
+            "Every customer got their order.");
+        var t = card.Transform;
+        UiKit.Picture(t, "Award Icon", UiKit.Center, new Vector2(-72f, -16f), new Vector2(40f), Icons.Coin);
+        UiKit.Label(t, "Award", UiKit.Center, new Vector2(20f, -16f), new Vector2(140f, 44f), $"+{awardCoins} coins", 30f,
+            Palette.Ink, TextAlign.Left, bold: true);
+        UiKit.Button(t, "Next Button", UiKit.Center, new Vector2(0f, 56f), new Vector2(300f, 64f), "Next level",
             Palette.Mint, level.NextLevel, 32f);
         return overlay;
     }
 
-    private static GameObject Failed(Transform canvas, GAmeManagr level) =>
-        EndPanel(canvas, level, "Failed Panel", 300f, "Oh no!", 44f, Palette.Strawberry,
-            "The customers are still waiting.", Palette.Mint).Overlay;
+    private static GameObject Failed(Transform canvas, GAmeManagr level)
+    {
+        var (overlay, card) = EndPanel(canvas, level, "Failed Panel", 310f, "Oh no!", 44f, Palette.Strawberry,
+            "The customers are still waiting.", subtitleY: 156f);
+        var reason = card.GameObject.AddComponent<FailureReason>();
+        reason.level = level;
+        reason.label = UiKit.Label(card.Transform, "Reason", UiKit.Top, new Vector2(0f, 112f), new Vector2(420f, 36f), "", 26f,
+            Palette.Strawberry, bold: true);
+        return overlay;
+    }
 
     /// <summary>The card shown when a level ends: a title, a line under it, and Retry and Menu along the bottom.</summary>
     private static (GameObject Overlay, RectTransform Card) EndPanel(Transform canvas, GAmeManagr level, string name,
-        float height, string title, float titleSize, Color titleColor, string subtitle, Color retryColor)
+        float height, string title, float titleSize, Color titleColor, string subtitle, float subtitleY = 116f)
     {
         var (overlay, card) = UiKit.Dialog(canvas, name, new Vector2(460f, height));
         var t = card.Transform;
         UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 62f), new Vector2(420f, 60f), title, titleSize, titleColor,
             bold: true);
-        UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, 116f), new Vector2(420f, 36f), subtitle, 22f, Palette.InkSoft);
-        UiKit.Button(t, "Retry Button", UiKit.Bottom, new Vector2(-82f, -52f), ButtonSize, "Retry", retryColor,
+        UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, subtitleY), new Vector2(420f, 36f), subtitle, 22f, Palette.InkSoft);
+        UiKit.Button(t, "Retry Button", UiKit.Bottom, new Vector2(-82f, -52f), ButtonSize, "Retry", Palette.Retry,
             level.RetryGame, 27f);
         UiKit.Button(t, "Menu Button", UiKit.Bottom, new Vector2(82f, -52f), ButtonSize, "Menu", Palette.Strawberry,
             level.LoadMainMenu, 27f);

@@ -1,4 +1,5 @@
 using Zarnuko.Content.Art;
+using Zarnuko.Content.Feel;
 using Zarnuko.Content.Levels;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
@@ -13,6 +14,7 @@ public static class LevelScene
         ShellObjects.CreateSoundManager();
         var world = LevelWorld.Build(data);
 
+        SymbolLayer();
         var hudCanvas = UiKit.Canvas("HUD Canvas");
         var overlayCanvas = UiKit.Canvas("Overlay Canvas", sortOrder: 10);
         var noticeCanvas = UiKit.Canvas("Notice Canvas", sortOrder: 20);
@@ -39,5 +41,14 @@ public static class LevelScene
         spawner.waypoints = world.Waypoints;
         spawner.spwantime = data.SpawnInterval;
         spawner.slotManager = counter;
+    }
+
+    /// <summary>The colour symbols over the scoops, drawn under the order panel and every screen.</summary>
+    private static void SymbolLayer()
+    {
+        var canvas = UiKit.Canvas("Symbol Canvas", sortOrder: -1);
+        var layer = canvas.GameObject.AddComponent<ScoopMarkLayer>();
+        layer.marks = UiKit.FullScreen(canvas, "Symbols").GameObject;
+        layer.camera = Camera.Main;
     }
 }

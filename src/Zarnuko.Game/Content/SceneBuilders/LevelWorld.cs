@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.Feel;
 using Zarnuko.Content.Levels;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
@@ -58,9 +59,8 @@ public sealed class LevelWorld
         TrackBed(level.Path);
 
         Solids.Create("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
-            Palette.Mint);
-        Solids.Create("Drain", Shape.Cylinder, level.Path[^1] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
-            new Color(0.25f, 0.16f, 0.18f));
+            Palette.StartTub);
+        Drain(level.Path[^1], waypoints);
 
         Solids.Create("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
         Solids.Create("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
@@ -83,6 +83,20 @@ public sealed class LevelWorld
         coneTarget.Transform.LocalScale = new Vector3(40f);
 
         return new LevelWorld(waypoints, tableCup, tableCone, cupTarget, coneTarget);
+    }
+
+    /// <summary>
+    /// The drain the scoops must not reach: a grape-coloured tub, neither dark nor one of the
+    /// scoop colours, so a black scoop still shows against it. It glows as a scoop comes near.
+    /// </summary>
+    private static void Drain(Vector3 end, GameObject[] waypoints)
+    {
+        var drain = Solids.Create("Drain", Shape.Cylinder, end + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
+            Palette.Drain);
+        var warning = drain.AddComponent<PathEndWarning>();
+        warning.waypoints = waypoints;
+        warning.drain = drain.GetComponent<ShapeRenderer>();
+        warning.warningClip = FeedbackSounds.Danger;
     }
 
     private static void TrackBed(Vector3[] path)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.Feel;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.Ui;
@@ -61,16 +62,17 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A full-screen dimmed overlay that swallows taps, with a card in the middle.</summary>
+    /// <summary>A full-screen dimmed overlay that swallows taps, with a card in the middle; both fade in when shown.</summary>
     public static (GameObject Overlay, RectTransform Card) Dialog(Transform parent, string name, Vector2 cardSize)
     {
         var overlay = FullScreen(parent, name);
         var dim = overlay.GameObject.AddComponent<Image>();
         dim.Color = Palette.Dim;
         dim.Shape = ImageShape.Rectangle;
-        var card = Image(overlay.Transform, "Card", Center, Vector2.Zero, cardSize, Palette.Panel);
+        var card = Image(overlay.Transform, "Card", Center, Vector2.Zero, cardSize, Palette.Card);
         card.Border = Palette.PanelEdge;
         card.RaycastTarget = true;
+        overlay.GameObject.AddComponent<PanelEntrance>();
         return (overlay.GameObject, card.RectTransform!);
     }
 

@@ -82,10 +82,12 @@ public partial class followpath
         if (slot == -1)
         {
             Log.Info("❌ " + Tag + " slot not available (already taken/reserved).");
+            GetComponent<ScoopFeedback>()?.Refused();
             return;
         }
 
         reservedSlotIndex = slot;
+        GetComponent<ScoopFeedback>()?.Picked();
         if (queued)
         {
             Log.Info($"✅ {Tag} reserved slot #{slot} — queued to move after freeze.");
