@@ -13,6 +13,11 @@ public static class LevelRun
 
     public readonly record struct Outcome(bool Won, float TimeLeft);
 
+    /// <summary>
+    /// Plays the level once. The engine is fresh, with its settings in memory and no advertising:
+    /// no coins and no rewarded advertisement, so neither player can pay for a power and both
+    /// play the level as it is.
+    /// </summary>
     public static Outcome Play(int buildIndex, int seed, bool builtInPlayer)
     {
         var engine = new Engine(new EngineOptions { Seed = seed });

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Tools;
 
 /// <summary>
 /// A player who does not look: it presses Start, then taps a random ball on the track every half
-/// second, whatever its colour. What a level must not let win easily.
+/// second, whatever its colour, and closes the power panel without choosing. What a level must not
+/// let win easily.
 /// </summary>
 public sealed class RandomTapper : Component
 {
@@ -31,9 +33,10 @@ public sealed class RandomTapper : Component
         var now = Time.UnscaledTime;
         if (now < _nextTapAt) return;
         _nextTapAt = now + TapInterval;
-        if (level.IsObjectiveActive())
+        var button = level.IsObjectiveActive() ? "Start Button" : level.IsPowerPanelActive() ? PowerUi.CloseButtonName : null;
+        if (button is not null)
         {
-            if (ScreenPoints.Button("Start Button") is Vector2 start) Engine.Current!.Input.QueueTap(start);
+            if (ScreenPoints.Button(button) is Vector2 point) Engine.Current!.Input.QueueTap(point);
             return;
         }
         if (ScreenPoints.RandomBall(_random) is Vector2 ball) Engine.Current!.Input.QueueTap(ball);

@@ -10,7 +10,9 @@ public static class ColourSymbolsSetting
 {
     public const string KEY_COLOUR_SYMBOLS = "ZK_ColourSymbols";
 
-    public static bool Enabled => Prefs.GetInt(KEY_COLOUR_SYMBOLS, 0) != 0;
+    // Read every frame by the slots and the symbol layer: read as a float, which any saved number
+    // is without a warning, so a hand-edited value cannot fill the log frame after frame.
+    public static bool Enabled => Prefs.GetFloat(KEY_COLOUR_SYMBOLS, 0f) != 0f;
 
     public static void Set(bool on)
     {

@@ -6,7 +6,10 @@ using Zarnuko.Platform.Ads;
 
 namespace Zarnuko.Tests.Ads;
 
-/// <summary>The banner strip along the bottom must leave every button and slider of every scene free to press.</summary>
+/// <summary>
+/// The banner strip along the bottom must leave every button and slider of every scene free to
+/// press, and every scoop on a level's path free to tap.
+/// </summary>
 public class BannerLayoutTests
 {
     public static TheoryData<int> SceneIndices()
@@ -39,4 +42,35 @@ public class BannerLayoutTests
             Assert.True(r.Y + r.Height <= banner.Y, $"{c.GameObject.Name} reaches {r.Y + r.Height}, the banner starts at {banner.Y}.");
         });
     }
+
+    public static TheoryData<int> LevelIndices()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void TheBannerHidesNoPartOfThePath(int index)
+    {
+        using var game = new AdsGame();
+        AdFacadeBuilder.Create(game.Ads);
+        game.Load(index);
+        game.Screen.ShowBanner(AdNetworkB.NetworkName);
+        game.Step();
+        var banner = game.Named<RectTransform>(TestAdScreen.BannerName).ScreenRect;
+        var camera = Camera.Main!;
+        var waypoints = Objects.Find<spwaner>()!.waypoints;
+
+        Assert.NotEmpty(waypoints);
+        Assert.All(waypoints, w =>
+        {
+            // The near edge of a scoop sitting on the waypoint, the lowest point of it on screen.
+            var nearEdge = camera.WorldToScreenPoint(w.Transform.Position - new System.Numerics.Vector3(0f, 0f, BallRadius));
+            Assert.True(nearEdge.Y <= banner.Y, $"{w.Name} shows at {nearEdge.Y}, under the banner from {banner.Y}.");
+        });
+    }
+
+    private const float BallRadius = 0.3f;
 }

@@ -34,6 +34,20 @@ public class SplashLoaderTests
     }
 
     [Fact]
+    public void AtSixtyFramesASecondTheBarIsFullInTheFortyEighthFrameNotOneLater()
+    {
+        using var world = new TestWorld();
+        BuildSplash(world, 0f, loader => { });
+        world.Step();
+
+        world.Steps(47);
+        Assert.False(world.Logs.Contains("SPL1"));
+        world.Step();
+
+        Assert.True(world.Logs.Contains("SPL1"));
+    }
+
+    [Fact]
     public void WithoutTheSplashFlagItWaitsForALoadRequest()
     {
         using var world = new TestWorld();

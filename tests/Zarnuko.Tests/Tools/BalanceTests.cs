@@ -7,17 +7,18 @@ namespace Zarnuko.Tests.Tools;
 public class BalanceTests
 {
     [Theory]
-    [InlineData(1, 1.0, 1.0)]
-    [InlineData(4, 1.0, 0.75)]
-    [InlineData(12, 1.0, 0.0)]
+    // The second level is easy enough for anyone: the random tapper really plays, past the power panel too.
+    [InlineData(2, 1.0, 1.0, 1.0)]
+    [InlineData(4, 1.0, 0.0, 0.75)]
+    [InlineData(12, 1.0, 0.0, 0.0)]
     public void TheBuiltInPlayerWinsAndTheRandomTapperWinsNoMoreThanItsShare(int level, double builtInAtLeast,
-        double randomAtMost)
+        double randomAtLeast, double randomAtMost)
     {
         var f = BalanceCommand.Measure(level, seeds: 4);
 
         Assert.Equal(level, f.Level);
         Assert.True(f.BuiltInWinRate >= builtInAtLeast, $"built-in player won {f.BuiltInWinRate:P0}");
-        Assert.True(f.RandomWinRate <= randomAtMost, $"random tapper won {f.RandomWinRate:P0}");
+        Assert.InRange(f.RandomWinRate, randomAtLeast, randomAtMost);
         // Over the wins only: with no win there is no time left to speak of.
         Assert.InRange(f.BuiltInTimeLeft, 0.5, LevelCatalog.Levels[level - 1].GameTime);
         Assert.Equal(f.RandomWinRate == 0, double.IsNaN(f.RandomTimeLeft));

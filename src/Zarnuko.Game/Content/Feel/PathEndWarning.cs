@@ -6,7 +6,7 @@ namespace Zarnuko.Content.Feel;
 
 /// <summary>
 /// The drain at the end of the path warns when the front scoop on the track comes near it: it
-/// glows red and throbs, and a warning sounds as the danger starts and again while it lasts.
+/// glows and throbs, and a warning sounds as the danger starts and again while it lasts.
 /// The distance is measured along the path, from the scoop to the last waypoint.
 /// </summary>
 public sealed class PathEndWarning : Component
@@ -19,7 +19,8 @@ public sealed class PathEndWarning : Component
     public GAmeManagr? level;
     public GameObject[] waypoints = [];
     public ShapeRenderer? drain;
-    public Color glow = new(1f, 0.18f, 0.22f);
+    /// <summary>A hot pink rather than red, so a red scoop at the drain still shows against the glow.</summary>
+    public Color glow = new(0.98f, 0.22f, 0.70f);
     public AudioClip? warningClip;
 
     private float[] _remaining = [];

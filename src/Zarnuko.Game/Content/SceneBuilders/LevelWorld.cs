@@ -39,9 +39,11 @@ public sealed class LevelWorld
     {
         var camera = GameObject.Create("Main Camera", new Vector3(0f, 15.5f, -5.5f), tag: Camera.MainCameraTag)
             .AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        // Framed so the start of every path sits above the advertising banner along the bottom
+        // edge and the table just below the order panels.
+        camera.FieldOfView = 52f;
         camera.Background = Palette.Sky;
-        camera.LookAt(new Vector3(0f, 0f, 6.3f));
+        camera.LookAt(new Vector3(0f, 0f, 5.6f));
 
         Solids.Create("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
 
