@@ -32,6 +32,7 @@ public static class PowerUi
         PowerBar(hudCanvas, level);
         level.powerPanel = PowerPanel(overlayCanvas, level);
         Notices(noticeCanvas, level);
+        FreezeCounter(hudCanvas, level);
         level.addTimeTextTemplate = PowerEffects.AddTimeText;
         level.freezeVFX = PowerEffects.FreezeVfx;
         level.destroyVFX = PowerEffects.DestroyVfx;
@@ -80,7 +81,11 @@ public static class PowerUi
         level.noAdsAvailableText = Notice(canvas, "No Ads Notice", 356f, "No ad to watch right now", 26f, Palette.Ink);
         level.skipUnavailableText = Notice(canvas, "Skip Unavailable Notice", 400f, "Can't skip: the order is changing", 26f,
             Palette.Blueberry);
+    }
 
+    /// <summary>The freeze countdown, on the level's own layer, so pause and end screens cover it.</summary>
+    private static void FreezeCounter(Transform canvas, GAmeManagr level)
+    {
         var digits = UiKit.Label(canvas, "Freeze Counter", UiKit.Center, new Vector2(0f, -40f), new Vector2(260f, 180f), "",
             FreezeDigitsSize, Ice, bold: true);
         digits.GameObject.AddComponent<ScaledText>().baseFontSize = FreezeDigitsSize;
