@@ -201,16 +201,15 @@ public sealed class AdNetworkB
         {
             Network = NetworkName,
             Format = format,
-            RewardEarned = () =>
-            {
-                finished = true;
-                _thread.Post(0, () => RewardedVideoListener?.OnRewardedVideoFinished(settings.RewardAmount, settings.RewardType));
-            },
+            RewardEarned = () => finished = true,
+            // The finished event comes as the player closes a video watched to its end, not while its
+            // card is still up: the game resumes on it, and must not run beneath the advertisement.
             Closed = () =>
             {
                 var wasFinished = finished;
                 _thread.Post(0, () =>
                 {
+                    if (wasFinished) RewardedVideoListener?.OnRewardedVideoFinished(settings.RewardAmount, settings.RewardType);
                     if (rewarded) RewardedVideoListener?.OnRewardedVideoClosed(wasFinished);
                     else InterstitialListener?.OnInterstitialClosed();
                     KeepLoaded(type);

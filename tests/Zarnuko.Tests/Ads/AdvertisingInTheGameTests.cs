@@ -265,5 +265,35 @@ public class AdvertisingInTheGameTests
         }
     }
 
+    [Fact]
+    public void ARewardedAdvertisementHoldsTheLevelUntilThePlayerClosesItAndOnlyThenGrantsThePower()
+    {
+        using var game = new AdsGame(age: Adult);
+        game.Load(GameBuild.SplashIndex);
+        game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.AppOpen }, 5f);
+        game.CloseAdvertisement();
+        game.Run(1f);
+        game.Load(GameBuild.FirstLevelIndex);
+        var level = Objects.Find<GAmeManagr>()!;
+        game.Click(level.objectivePanel!.GetComponentInChildren<Button>()!);
+        Assert.Equal(0, level.totalCoins);
+
+        game.Click(game.Named<Button>(PowerUi.AddTimeButtonName));
+        game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.Rewarded }, 2f);
+        var before = level.gameTime;
+        // The reward is earned after the countdown; the player reads the card a while before closing it.
+        game.Run(game.Screen.rewardedSeconds + 2f);
+
+        Assert.NotNull(game.Screen.Showing);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(before, level.gameTime);
+
+        game.CloseAdvertisement();
+        game.RunUntil(() => !level.isAdPlaying, 1f);
+        Assert.Equal(1f, Time.Scale);
+        // The ten seconds fly to the clock, which runs again meanwhile.
+        game.RunUntil(() => level.gameTime > before + GAmeManagr.ExtraTimeSeconds - 1f, 2f);
+    }
+
     private static Vector2 TestWorldPoint(followpath ball) => Zarnuko.Tests.Harness.TestWorld.ScreenPointOf(ball.Transform.Position);
 }

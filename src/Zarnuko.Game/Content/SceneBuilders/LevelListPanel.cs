@@ -24,12 +24,12 @@ public static class LevelListPanel
         var gridHeight = rows * CellSize.Y + (rows - 1) * CellGap;
         // The button comes first so that the list, built after it, draws over it.
         LevelSelect? select = null;
-        UiKit.Button(canvas, OpenButtonName, UiKit.Bottom, new Vector2(0f, -355f), new Vector2(200f, 56f), "Levels",
+        UiKit.Button(canvas, OpenButtonName, UiKit.Bottom, new Vector2(-162f, -140f), new Vector2(150f, 58f), "Levels",
             Palette.Lemon, () =>
             {
                 select?.Refresh();
                 select?.GameObject.SetActive(true);
-            }, 26f);
+            }, 24f);
         var (overlay, card) = UiKit.Dialog(canvas, PanelName, new Vector2(440f, gridHeight + 190f));
         select = overlay.AddComponent<LevelSelect>();
 
