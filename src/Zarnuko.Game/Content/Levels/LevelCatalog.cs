@@ -67,7 +67,7 @@ public static class LevelCatalog
         new()
         {
             Name = "Level 6",
-            Path = PathShapes.Serpentine(-1.5f, 3, 2.6f, 0.6f, 1.2f, 20, 10),
+            Path = PathShapes.Serpentine(-1.5f, 3, 2.1f, 0.6f, 1.2f, 20, 10),
             TotalCustomers = 6,
             GameTime = 25f,
             OrderLength = 4,
@@ -100,7 +100,7 @@ public static class LevelCatalog
         new()
         {
             Name = "Level 9",
-            Path = PathShapes.Serpentine(-1.5f, 4, 2.7f, 0.5f, 0.95f, 20, 10),
+            Path = PathShapes.Serpentine(-1.5f, 4, 2.25f, 0.5f, 0.95f, 20, 10),
             TotalCustomers = 8,
             GameTime = 36f,
             OrderLength = 5,
@@ -133,7 +133,7 @@ public static class LevelCatalog
         new()
         {
             Name = "Level 12",
-            Path = PathShapes.Serpentine(-1.5f, 5, 2.7f, 0.4f, 0.85f, 20, 10),
+            Path = PathShapes.Serpentine(-1.5f, 5, 2.3f, 0.4f, 0.85f, 20, 10),
             TotalCustomers = 10,
             GameTime = 44f,
             OrderLength = 5,

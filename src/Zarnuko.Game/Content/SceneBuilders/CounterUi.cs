@@ -14,6 +14,13 @@ public static class CounterUi
     private const float PortraitWidth = 104f;
     private const float VesselWidth = 56f;
     private const float WaitingSlotSize = 22f;
+    private const float SlotGap = SlotStep - SlotSize;
+    private const float WaitingSlotGap = 4f;
+    private const float CardInset = 8f;
+    private const float WaitingCardWidth = 112f;
+
+    /// <summary>The room between the serving card and the waiting card beside it.</summary>
+    private const float CardGap = 6f;
 
     /// <summary>
     /// Half the width of the reference screen. The panels hang from the top middle, so that in a
@@ -24,9 +31,13 @@ public static class CounterUi
     /// <summary>Builds the panels under <paramref name="canvas"/> and hands every widget to the counter.</summary>
     public static void Build(Transform canvas, slotmanager counter, int orderLength)
     {
-        var panelWidth = PortraitWidth + orderLength * SlotStep + VesselWidth;
+        // A long order gets smaller slots, so the card ends before the waiting card begins.
+        var room = 2f * HalfReferenceWidth - CardInset - WaitingCardWidth - CardGap - CardInset - PortraitWidth - VesselWidth;
+        var step = MathF.Min(SlotStep, room / orderLength);
+        var slotSize = step - SlotGap;
+        var panelWidth = PortraitWidth + orderLength * step + VesselWidth;
         var panel = UiKit.Image(canvas, "Serving Panel", UiKit.Top,
-            new Vector2(8f + panelWidth / 2f - HalfReferenceWidth, 178f),
+            new Vector2(CardInset + panelWidth / 2f - HalfReferenceWidth, 178f),
             new Vector2(panelWidth, 130f), Palette.Panel);
         panel.Border = Palette.PanelEdge;
         counter.slotPanel = panel.RectTransform;
@@ -38,13 +49,13 @@ public static class CounterUi
         counter.slots = new Image[orderLength];
         for (var i = 0; i < orderLength; i++)
         {
-            var x = left + PortraitWidth + i * SlotStep + SlotStep / 2f;
-            UiKit.Image(panel.Transform, "Slot Back " + i, UiKit.Center, new Vector2(x, 0f), new Vector2(SlotSize + 8f),
+            var x = left + PortraitWidth + i * step + step / 2f;
+            UiKit.Image(panel.Transform, "Slot Back " + i, UiKit.Center, new Vector2(x, 0f), new Vector2(slotSize + 8f),
                 Palette.SlotBack, ImageShape.Circle);
             counter.slots[i] = UiKit.Image(panel.Transform, "Slot " + i, UiKit.Center, new Vector2(x, 0f),
-                new Vector2(SlotSize), Color.White, ImageShape.Circle);
+                new Vector2(slotSize), Color.White, ImageShape.Circle);
             counter.slots[i].Border = new Color(0f, 0f, 0f, 0.25f);
-            SlotView(counter, i, waiting: false, counter.slots[i], SlotSize);
+            SlotView(counter, i, waiting: false, counter.slots[i], slotSize);
         }
 
         var vesselX = panelWidth / 2f - VesselWidth / 2f - 4f;
@@ -58,8 +69,8 @@ public static class CounterUi
 
     private static void BuildWaiting(Transform canvas, slotmanager counter, int orderLength)
     {
-        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.Top, new Vector2(HalfReferenceWidth - 66f, 178f),
-            new Vector2(112f, 130f),
+        var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.Top,
+            new Vector2(HalfReferenceWidth - CardInset - WaitingCardWidth / 2f - 2f, 178f), new Vector2(WaitingCardWidth, 130f),
             new Color(1f, 0.97f, 0.93f, 0.85f));
         panel.Border = Palette.PanelEdge;
         counter.waitingSlotPanel = panel.RectTransform;
@@ -74,14 +85,16 @@ public static class CounterUi
             new Vector2(30f), Icons.Cone).GameObject;
 
         counter.waitingSlots = new Image[orderLength];
-        var step = WaitingSlotSize + 4f;
+        // A long order's dots shrink to stay on the card.
+        var step = MathF.Min(WaitingSlotSize + WaitingSlotGap, (WaitingCardWidth - WaitingSlotGap) / orderLength);
+        var size = step - WaitingSlotGap;
         var start = -(orderLength - 1) * step / 2f;
         for (var i = 0; i < orderLength; i++)
         {
             counter.waitingSlots[i] = UiKit.Image(panel.Transform, "Waiting Slot " + i, UiKit.Bottom,
-                new Vector2(start + i * step, -20f), new Vector2(WaitingSlotSize), Color.White, ImageShape.Circle);
+                new Vector2(start + i * step, -20f), new Vector2(size), Color.White, ImageShape.Circle);
             counter.waitingSlots[i].Border = new Color(0f, 0f, 0f, 0.3f);
-            SlotView(counter, i, waiting: true, counter.waitingSlots[i], WaitingSlotSize);
+            SlotView(counter, i, waiting: true, counter.waitingSlots[i], size);
         }
     }
 

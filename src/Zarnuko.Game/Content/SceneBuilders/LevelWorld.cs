@@ -15,6 +15,13 @@ public sealed class LevelWorld
     /// <summary>Height of the balls' centres: they sit in the track bed, just clear of the floor.</summary>
     public const float BallHeight = 0.2f;
 
+    /// <summary>
+    /// Every path is laid this far towards the screen's left (the camera looks along +z, so +x is
+    /// left on screen), so its widest bends stay clear of the power buttons down the right edge
+    /// and a scoop there can still be tapped.
+    /// </summary>
+    public static readonly Vector3 PathOffset = new(0.55f, 0f, 0f);
+
     private LevelWorld(GameObject[] waypoints, GameObject tableCup, GameObject tableCone, GameObject cupTarget,
         GameObject coneTarget)
     {
@@ -40,29 +47,31 @@ public sealed class LevelWorld
         var camera = GameObject.Create("Main Camera", new Vector3(0f, 15.5f, -5.5f), tag: Camera.MainCameraTag)
             .AddComponent<Camera>();
         // Framed so the start of every path sits above the advertising banner along the bottom
-        // edge and the table just below the order panels.
-        camera.FieldOfView = 52f;
+        // edge, the table just below the order panels, and the widest path between the left edge
+        // and the power buttons.
+        camera.FieldOfView = 54f;
         camera.Background = Palette.Sky;
         camera.LookAt(new Vector3(0f, 0f, 5.6f));
 
         Solids.Create("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
 
-        var waypoints = new GameObject[level.Path.Length];
+        var points = level.Path.Select(p => p + PathOffset).ToArray();
+        var waypoints = new GameObject[points.Length];
         var path = GameObject.Create("Path");
         for (var i = 0; i < waypoints.Length; i++)
         {
-            waypoints[i] = GameObject.Create("Waypoint " + i, level.Path[i] + Vector3.UnitY * BallHeight, path.Transform);
+            waypoints[i] = GameObject.Create("Waypoint " + i, points[i] + Vector3.UnitY * BallHeight, path.Transform);
         }
         // The line through the waypoints is a thin guide; the balls roll in a bed laid under it.
         var line = path.AddComponent<LineRenderer>();
         line.Width = 0.14f;
         line.Color = Palette.PathGuide;
         path.AddComponent<pathdrawer>().waypoints = waypoints;
-        TrackBed(level.Path);
+        TrackBed(points);
 
-        Solids.Create("Start Tub", Shape.Cylinder, level.Path[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
+        Solids.Create("Start Tub", Shape.Cylinder, points[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             Palette.StartTub);
-        Drain(level.Path[^1], waypoints);
+        Drain(points[^1], waypoints);
 
         Solids.Create("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
         Solids.Create("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
