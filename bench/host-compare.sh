@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The window host against its last raylib build, side by side in one session under Xvfb:
-# a level in play with the built-in player (frame cost), start-up to the first frame, and the
+# a level in play with the built-in player (frame cost), the same with one rasterizer thread
+# (the drawing work without the thread pool's waits), start-up to the first frame, and the
 # host's allocation per steady frame. The old build is made from git history in a temporary
 # folder outside the repository and removed at the end.
 #
@@ -50,6 +51,13 @@ echo "level 1 in play, built-in player, $frames frames, $runs runs each, alterna
 for i in $(seq "$runs"); do
     echo "  raylib: $(level_run "$old")"
     echo "  sdl3:   $(level_run "$new" --verbose)"
+done
+# The same with one rasterizer thread: the drawing work itself, without the thread pool's waits,
+# which on a busy machine blur the figure above. Only a measuring aid: the game never sets it.
+echo "the same with one rasterizer thread (LP_NUM_THREADS=1), 300 frames, alternating"
+for i in $(seq "$runs"); do
+    echo "  raylib: $(LP_NUM_THREADS=1 frames=300 level_run "$old")"
+    echo "  sdl3:   $(LP_NUM_THREADS=1 frames=300 level_run "$new" --verbose)"
 done
 idle_cpu() { # dll: share of one core the idle main menu takes over 8 s, start-up included
     local dll="$1"

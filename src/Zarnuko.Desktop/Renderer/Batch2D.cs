@@ -6,7 +6,9 @@ namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// The interface's triangles, gathered and drawn together until the texture or the clip changes.
-/// Positions are window pixels, origin top-left; plain shapes use a white texture.
+/// Positions are window pixels, origin top-left; plain shapes use a white texture, drawn without
+/// reading it, and a run of only opaque plain shapes is drawn without blending, as blending costs
+/// a read of every pixel written.
 /// </summary>
 internal sealed unsafe class Batch2D : IDisposable
 {
@@ -14,21 +16,26 @@ internal sealed unsafe class Batch2D : IDisposable
     private const int MaxVertices = 30_000;
 
     private readonly GL _gl;
-    private readonly GlProgram _program;
-    private readonly int _screenSize;
+    private readonly GlProgram _textured;
+    private readonly GlProgram _plain;
+    private readonly int _texturedScreenSize;
+    private readonly int _plainScreenSize;
     private readonly uint _vao;
     private readonly uint _vbo;
     private readonly float[] _vertices = new float[MaxVertices * FloatsPerVertex];
     private int _count;
     private uint _texture;
+    private bool _seeThrough;
     private int _width;
     private int _height;
 
     public Batch2D(GL gl)
     {
         _gl = gl;
-        _program = new GlProgram(gl, UiShaderSource.Vertex, UiShaderSource.Fragment);
-        _screenSize = _program.Uniform("screenSize");
+        _textured = new GlProgram(gl, UiShaderSource.Vertex, UiShaderSource.Fragment);
+        _plain = new GlProgram(gl, UiShaderSource.Vertex, UiShaderSource.PlainFragment);
+        _texturedScreenSize = _textured.Uniform("screenSize");
+        _plainScreenSize = _plain.Uniform("screenSize");
         _vao = gl.GenVertexArray();
         _vbo = gl.GenBuffer();
         gl.BindVertexArray(_vao);
@@ -53,18 +60,20 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A one-pixel white texture for plain shapes.</summary>
     public uint White { get; }
 
-    /// <summary>Starts the interface pass over a window of this size: no depth, blended, nothing culled.</summary>
+    /// <summary>Starts the interface pass over a window of this size: no depth, nothing culled.</summary>
     public void Begin(int width, int height)
     {
         _width = width;
         _height = height;
         _gl.Disable(EnableCap.DepthTest);
         _gl.Disable(EnableCap.CullFace);
-        _gl.Enable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
-        _program.Use();
-        _gl.Uniform2(_screenSize, (float)width, height);
+        _textured.Use();
+        _gl.Uniform2(_texturedScreenSize, (float)width, height);
+        _plain.Use();
+        _gl.Uniform2(_plainScreenSize, (float)width, height);
         _texture = White;
+        _seeThrough = false;
         _count = 0;
     }
 
@@ -186,7 +195,8 @@ internal sealed unsafe class Batch2D : IDisposable
         _gl.DeleteTexture(White);
         _gl.DeleteBuffer(_vbo);
         _gl.DeleteVertexArray(_vao);
-        _program.Dispose();
+        _textured.Dispose();
+        _plain.Dispose();
     }
 
     private void Vertex(Vector2 p, Vector2 uv, Color c)
@@ -201,6 +211,7 @@ internal sealed unsafe class Batch2D : IDisposable
         _vertices[at + 5] = c.G;
         _vertices[at + 6] = c.B;
         _vertices[at + 7] = c.A;
+        _seeThrough |= c.A < 1f;
         _count++;
     }
 
@@ -209,6 +220,11 @@ internal sealed unsafe class Batch2D : IDisposable
         if (_count == 0) return;
         // A flush in the middle of a triangle would split it; vertices come in threes.
         var whole = _count - _count % 3;
+        var plain = _texture == White;
+        (plain ? _plain : _textured).Use();
+        // A picture or a glyph has see-through pixels whatever its tint.
+        if (_seeThrough || !plain) _gl.Enable(EnableCap.Blend);
+        else _gl.Disable(EnableCap.Blend);
         _gl.BindVertexArray(_vao);
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
@@ -220,5 +236,7 @@ internal sealed unsafe class Batch2D : IDisposable
         var rest = _count - whole;
         Array.Copy(_vertices, whole * FloatsPerVertex, _vertices, 0, rest * FloatsPerVertex);
         _count = rest;
+        _seeThrough = false;
+        for (var i = 0; i < rest; i++) _seeThrough |= _vertices[i * FloatsPerVertex + 7] < 1f;
     }
 }

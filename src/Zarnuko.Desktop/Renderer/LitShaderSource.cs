@@ -52,13 +52,20 @@ internal static class LitShaderSource
                 finalColor = tint;
                 return;
             }
+            // The light comes normalised. The powers are products, not pow(): a software
+            // renderer pays a logarithm and an exponential for each pow() at every pixel.
             vec3 n = normalize(worldNormal);
-            vec3 l = normalize(lightDirection);
+            vec3 l = lightDirection;
             vec3 v = normalize(viewPosition - worldPosition);
             vec3 ambient = mix(vec3(0.50, 0.46, 0.50), vec3(0.66, 0.68, 0.74), 0.5 + 0.5 * n.y);
             float diffuse = max(dot(n, l), 0.0) * 0.48;
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.45;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            float h1 = max(dot(n, normalize(l + v)), 0.0);
+            float h2 = h1 * h1;
+            float h8 = h2 * h2 * h2 * h2;
+            float h32 = h8 * h8 * h8 * h8;
+            float highlight = h32 * h8 * 0.45;
+            float facing = 1.0 - max(dot(n, v), 0.0);
+            float rim = facing * facing * facing * 0.12;
             vec3 lit = tint.rgb * (ambient + diffuse) + vec3(highlight + rim);
             finalColor = vec4(min(lit, vec3(1.0)), tint.a);
         }

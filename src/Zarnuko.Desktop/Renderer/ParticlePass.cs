@@ -13,10 +13,10 @@ internal sealed class ParticlePass(GL gl, Meshes meshes)
 {
     private const float Gravity = 2.5f;
 
-    private readonly InstanceBatch _particles = new();
+    private readonly SolidBatches _particles = new();
 
     /// <summary>Gathers every shown burst's particles; they are drawn together by <see cref="Draw"/>.</summary>
-    public void Collect(IReadOnlyList<ParticleBurst> bursts)
+    public void Collect(IReadOnlyList<ParticleBurst> bursts, ViewInfo view)
     {
         _particles.Clear();
         for (var b = 0; b < bursts.Count; b++)
@@ -28,18 +28,21 @@ internal sealed class ParticlePass(GL gl, Meshes meshes)
             var age = burst.Looping ? burst.Age % burst.Lifetime : burst.Age;
             var progress = age / burst.Lifetime;
             var color = burst.Color.WithAlpha(burst.Color.A * (1f - progress * progress));
-            var size = Matrix4x4.CreateScale(burst.Size * (1f - 0.5f * progress));
+            var scale = burst.Size * (1f - 0.5f * progress);
+            var size = Matrix4x4.CreateScale(scale);
             var origin = burst.Transform.Position;
+            // Judged at the burst's origin: its particles stay near it and small.
+            var pixelRadius = view.PixelsOf(scale * 0.5f, origin);
             for (var i = 0; i < burst.Count; i++)
             {
                 var (direction, speed) = Throw(burst.Seed, i);
                 var position = origin + direction * (burst.Speed * speed * age) - Vector3.UnitY * (0.5f * Gravity * age * age);
-                _particles.Add(size * Matrix4x4.CreateTranslation(position), color);
+                _particles.AddSphere(size * Matrix4x4.CreateTranslation(position), color, pixelRadius);
             }
         }
     }
 
-    public void Draw() => _particles.Draw(gl, meshes.InstanceBuffer, meshes.Sphere);
+    public void Draw() => _particles.Draw(gl, meshes);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

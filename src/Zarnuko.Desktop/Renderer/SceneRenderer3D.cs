@@ -89,7 +89,9 @@ internal sealed class SceneRenderer3D : IDisposable
             var t = s.Transform;
             var world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) *
                         Matrix4x4.CreateTranslation(t.Position);
-            (s.Color.A < 1f ? _seeThrough : _opaque).Add(s.Shape, world, s.Color);
+            var batch = s.Color.A < 1f ? _seeThrough : _opaque;
+            if (s.Shape != Shape.Sphere) batch.Add(s.Shape, world, s.Color);
+            else batch.AddSphere(world, s.Color, view.PixelsOf(SphereRadius(t.LossyScale), t.Position));
         }
         var lines = rendering.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -99,15 +101,16 @@ internal sealed class SceneRenderer3D : IDisposable
             // Round ends, so the path does not stop in an open pipe.
             var cap = Matrix4x4.CreateScale(l.Width);
             var batch = l.Color.A < 1f ? _seeThrough : _opaque;
-            batch.Add(Shape.Sphere, cap * Matrix4x4.CreateTranslation(l.Positions[0]), l.Color);
-            batch.Add(Shape.Sphere, cap * Matrix4x4.CreateTranslation(l.Positions[^1]), l.Color);
+            Vector3 first = l.Positions[0], last = l.Positions[^1];
+            batch.AddSphere(cap * Matrix4x4.CreateTranslation(first), l.Color, view.PixelsOf(l.Width * 0.5f, first));
+            batch.AddSphere(cap * Matrix4x4.CreateTranslation(last), l.Color, view.PixelsOf(l.Width * 0.5f, last));
         }
         var outlines = rendering.Outlines;
         for (var i = 0; i < outlines.Count; i++)
         {
             if (Shown(outlines[i])) _outlines.Add(outlines[i], view);
         }
-        _particles.Collect(rendering.Bursts);
+        _particles.Collect(rendering.Bursts, view);
     }
 
     private void DrawTubes(IReadOnlyList<LineRenderer> lines, bool seeThrough)
@@ -120,6 +123,13 @@ internal sealed class SceneRenderer3D : IDisposable
             _tubeInstance.Add(Matrix4x4.Identity, line.Color);
             _tubeInstance.Draw(_gl, _meshes.InstanceBuffer, tube);
         }
+    }
+
+    /// <summary>The unit sphere's radius under a scale, the largest axis counting.</summary>
+    private static float SphereRadius(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f;
     }
 
     private static bool Shown(Component c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;

@@ -5,20 +5,39 @@ using Color = Zarnuko.Platform.Color;
 
 namespace Zarnuko.Desktop.Renderer;
 
-/// <summary>One instance batch for each of the four solids: a group of solids drawn in at most four calls.</summary>
+/// <summary>
+/// One instance batch for each sphere detail and each of the other three solids: a group of
+/// solids drawn in a handful of calls, spheres first.
+/// </summary>
 internal sealed class SolidBatches
 {
-    private readonly InstanceBatch[] _batches = [new(), new(), new(), new()];
+    private readonly InstanceBatch[] _spheres = new InstanceBatch[Meshes.SphereDetailCount];
+    private readonly InstanceBatch[] _others = [new(), new(), new()];
+
+    public SolidBatches()
+    {
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i] = new InstanceBatch();
+    }
 
     public void Clear()
     {
-        foreach (var b in _batches) b.Clear();
+        foreach (var b in _spheres) b.Clear();
+        foreach (var b in _others) b.Clear();
     }
 
-    public void Add(Shape shape, in Matrix4x4 world, Color color) => _batches[(int)shape].Add(world, color);
+    /// <summary>A solid; a sphere whose size on screen is not known gets the finest detail.</summary>
+    public void Add(Shape shape, in Matrix4x4 world, Color color)
+    {
+        if (shape == Shape.Sphere) _spheres[Meshes.FinestSphereDetail].Add(world, color);
+        else _others[(int)shape - 1].Add(world, color);
+    }
+
+    public void AddSphere(in Matrix4x4 world, Color color, float pixelRadius) =>
+        _spheres[Meshes.SphereDetailFor(pixelRadius)].Add(world, color);
 
     public void Draw(GL gl, Meshes meshes)
     {
-        for (var i = 0; i < _batches.Length; i++) _batches[i].Draw(gl, meshes.InstanceBuffer, meshes.For((Shape)i));
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(gl, meshes.InstanceBuffer, meshes.Sphere(i));
+        for (var i = 0; i < _others.Length; i++) _others[i].Draw(gl, meshes.InstanceBuffer, meshes.For((Shape)(i + 1)));
     }
 }

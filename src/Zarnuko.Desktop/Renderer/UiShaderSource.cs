@@ -1,6 +1,9 @@
 namespace Zarnuko.Desktop.Renderer;
 
-/// <summary>Flat 2D drawing in window pixels: a texture (white for plain shapes) times the triangle's colour.</summary>
+/// <summary>
+/// Flat 2D drawing in window pixels: a texture times the triangle's colour, or for plain shapes
+/// the colour alone, which spares a software renderer a texture read at every pixel.
+/// </summary>
 internal static class UiShaderSource
 {
     public const string Vertex = """
@@ -28,6 +31,16 @@ internal static class UiShaderSource
         void main()
         {
             finalColor = texture(picture, texCoord) * tint;
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330 core
+        flat in vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = tint;
         }
         """;
 }

@@ -28,6 +28,13 @@ internal readonly struct ViewInfo
     /// <summary>How much larger the window is than the reference window it was laid out for.</summary>
     public float ReferenceScale { get; }
 
+    /// <summary>Pixels a world length at <paramref name="at"/> covers; nothing behind the camera.</summary>
+    public float PixelsOf(float worldLength, Vector3 at)
+    {
+        var depth = Vector3.Dot(at - Position, Camera.Forward);
+        return depth > 0f ? worldLength * PixelsPerUnitAtOne / depth : 0f;
+    }
+
     /// <summary>World length that looks <paramref name="referencePixels"/> long at the given depth.</summary>
     public float WorldLengthOf(float referencePixels, float depth) =>
         referencePixels * ReferenceScale * depth / PixelsPerUnitAtOne;

@@ -5,11 +5,13 @@ namespace Zarnuko.Desktop.Window;
 
 /// <summary>
 /// What a run with a frame limit reports at its end: frames, time, the work in them and the
-/// game's share of it, and the memory the host and the game allocated in a steady frame.
+/// game's share of it, and the memory the host and the game allocated in a steady frame. The
+/// frames just after a scene first reaches the screen are not steady: that scene's meshes and
+/// pictures are uploaded in them, once.
 /// </summary>
 internal sealed class FrameStats
 {
-    // The first frames load scenes and upload meshes and fonts; what follows is the steady cost.
+    // The first frames of a scene load it and upload its meshes and fonts; what follows is the steady cost.
     private const int SettlingFrames = 60;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -18,16 +20,22 @@ internal sealed class FrameStats
     private long _stepTicks;
     private double _seconds;
     private double _busySeconds;
+    private int _settledAt = SettlingFrames;
+    private int _steadyFrames;
 
     public int Count { get; private set; }
+
+    /// <summary>A scene reached the screen in the frame about to be added.</summary>
+    public void SceneShown() => _settledAt = Math.Max(_settledAt, Count + SettlingFrames);
 
     public void Add(long hostBytes, long gameBytes, long stepTicks)
     {
         _stepTicks += stepTicks;
-        if (Count >= SettlingFrames)
+        if (Count >= _settledAt)
         {
             _hostBytes += hostBytes;
             _gameBytes += gameBytes;
+            _steadyFrames++;
         }
         Count++;
     }
@@ -41,7 +49,7 @@ internal sealed class FrameStats
     public void Report(Logger log)
     {
         if (Count == 0) return;
-        var steady = Math.Max(1, Count - SettlingFrames);
+        var steady = Math.Max(1, _steadyFrames);
         var step = _stepTicks * 1000.0 / Stopwatch.Frequency / Count;
         log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
                  $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step); " +

@@ -114,6 +114,7 @@ public static class HostLoop
                 // Says in the log when a scene first reaches the screen, for whoever follows a run.
                 shownScene = engine.Scenes.ActiveName;
                 engine.Log.Info($"Scene '{shownScene}' shown.");
+                stats.SceneShown();
             }
             stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks);
             clock.EndFrame(paced: limit is null);
