@@ -4,6 +4,8 @@ using Zarnuko.Content.Levels;
 using Zarnuko.Platform;
 using Zarnuko.Platform.Ads;
 
+using Zarnuko.Tests.Harness;
+
 namespace Zarnuko.Tests.Ads;
 
 /// <summary>
@@ -43,15 +45,9 @@ public class BannerLayoutTests
         });
     }
 
-    public static TheoryData<int> LevelIndices()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
-        return data;
-    }
 
     [Theory]
-    [MemberData(nameof(LevelIndices))]
+    [MemberData(nameof(LevelScenes.Indices), MemberType = typeof(LevelScenes))]
     public void TheBannerHidesNoPartOfThePath(int index)
     {
         using var game = new AdsGame();
@@ -67,10 +63,8 @@ public class BannerLayoutTests
         Assert.All(waypoints, w =>
         {
             // The near edge of a scoop sitting on the waypoint, the lowest point of it on screen.
-            var nearEdge = camera.WorldToScreenPoint(w.Transform.Position - new System.Numerics.Vector3(0f, 0f, BallRadius));
+            var nearEdge = camera.WorldToScreenPoint(w.Transform.Position - new System.Numerics.Vector3(0f, 0f, LevelScenes.ScoopReach));
             Assert.True(nearEdge.Y <= banner.Y, $"{w.Name} shows at {nearEdge.Y}, under the banner from {banner.Y}.");
         });
     }
-
-    private const float BallRadius = 0.3f;
 }

@@ -12,15 +12,9 @@ namespace Zarnuko.Tests.Content;
 /// </summary>
 public class CounterLayoutTests
 {
-    public static TheoryData<int> LevelIndices()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
-        return data;
-    }
 
     [Theory]
-    [MemberData(nameof(LevelIndices))]
+    [MemberData(nameof(LevelScenes.Indices), MemberType = typeof(LevelScenes))]
     public void TheOrderCardsDoNotOverlapAndHoldTheirSlots(int index)
     {
         using var world = new TestWorld();

@@ -13,17 +13,9 @@ namespace Zarnuko.Tests.Content;
 /// </summary>
 public class PathLayoutTests
 {
-    private const float BallRadius = 0.3f;
-
-    public static TheoryData<int> LevelIndices()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
-        return data;
-    }
 
     [Theory]
-    [MemberData(nameof(LevelIndices))]
+    [MemberData(nameof(LevelScenes.Indices), MemberType = typeof(LevelScenes))]
     public void NoShownControlOrCardCoversAScoopOnThePath(int index)
     {
         using var world = new TestWorld();
@@ -42,7 +34,7 @@ public class PathLayoutTests
         Assert.All(points, p =>
         {
             var centre = camera.WorldToScreenPoint(p);
-            var edge = camera.WorldToScreenPoint(p + camera.Right * BallRadius);
+            var edge = camera.WorldToScreenPoint(p + camera.Right * LevelScenes.ScoopReach);
             var r = Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(edge.X, edge.Y));
             Assert.True(centre.X - r >= 0f && centre.X + r <= world.Engine.ScreenWidth, $"A scoop at {centre.X:0} leaves the screen.");
             foreach (var (name, rect) in covers)
@@ -60,7 +52,7 @@ public class PathLayoutTests
         var points = new List<Vector3>();
         for (var i = 0; i + 1 < waypoints.Count; i++)
         {
-            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (BallRadius * 0.2f)));
+            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (LevelScenes.ScoopReach * 0.2f)));
             for (var s = 0; s < steps; s++) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], s / (float)steps));
         }
         if (waypoints.Count > 0) points.Add(waypoints[^1]);

@@ -167,15 +167,9 @@ public class LevelPlayTests
         Assert.True(level.gameTime > 55f);
     }
 
-    public static TheoryData<int> CatalogLevels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
-        return data;
-    }
 
     [Theory]
-    [MemberData(nameof(CatalogLevels))]
+    [MemberData(nameof(LevelScenes.Indices), MemberType = typeof(LevelScenes))]
     public void TheGamesOwnPlayerCanWinEveryLevel(int buildIndex)
     {
         using var world = new TestWorld(seed: 7);
