@@ -120,6 +120,9 @@ public static class Physics
 {
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
         Engine.Require().Physics.Raycast(ray, out hit, maxDistance);
+
+    public static GameObject? TapHit(Camera camera, Vector2 screen) =>
+        Engine.Require().Physics.TapHit(camera, screen);
 }
 
 /// <summary>Closing the game.</summary>

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld
     private readonly List<(Collider A, Collider B)> _enters = [];
     private int _nextId = 1;
     private int _axis;
+    private (long Frame, Camera? Camera, Vector2 Point, GameObject? Hit) _tap = (-1, null, default, null);
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
@@ -54,6 +55,21 @@ public sealed class PhysicsWorld
         if (bestCollider is null) return false;
         hit = new RaycastHit(bestCollider, best, ray.GetPoint(best));
         return true;
+    }
+
+    /// <summary>
+    /// What a tap at <paramref name="screen"/> hits through <paramref name="camera"/>: the answer
+    /// of the first ray cast for that tap in this frame. Every object that reads taps asks the
+    /// same question, and once the object hit first has switched its collider off, a later ray of
+    /// the same tap would pass through to the one behind it; one tap must never reach two objects.
+    /// </summary>
+    public GameObject? TapHit(Camera camera, Vector2 screen)
+    {
+        var frame = _engine.Time.FrameCount;
+        if (_tap.Frame == frame && _tap.Camera == camera && _tap.Point == screen) return _tap.Hit;
+        var hit = Raycast(camera.ScreenPointToRay(screen), out var result) ? result.GameObject : null;
+        _tap = (frame, camera, screen, hit);
+        return hit;
     }
 
     internal void Step()

@@ -111,6 +111,32 @@ public class PhysicsTests
         Assert.Equal(5.5f, boxHit.Distance, 4);
     }
 
+    [Fact]
+    public void ATapKeepsTheAnswerOfItsFirstRayForTheFrameAndEachEngineKeepsItsOwn()
+    {
+        using var other = new TestWorld();
+        var otherCamera = NewCamera(Vector3.Zero, new Vector3(0f, 0f, -1f));
+        NewBall("other front", new Vector3(0f, 0f, -4f));
+        using var world = new TestWorld();
+        var camera = NewCamera(Vector3.Zero, new Vector3(0f, 0f, -1f));
+        var front = NewBall("front", new Vector3(0f, 0f, -4f));
+        NewBall("behind", new Vector3(0f, 0f, -8f));
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        world.Step();
+
+        Assert.Same(front.GameObject, Physics.TapHit(camera, centre));
+        front.Enabled = false;
+        Assert.Same(front.GameObject, Physics.TapHit(camera, centre));
+        // The other engine's tap in the same frame number is a tap of its own.
+        other.Engine.MakeCurrent();
+        Assert.Equal("other front", Physics.TapHit(otherCamera, centre)?.Name);
+        world.Engine.MakeCurrent();
+
+        world.Step();
+
+        Assert.Equal("behind", Physics.TapHit(camera, centre)?.Name);
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(3f, false)]

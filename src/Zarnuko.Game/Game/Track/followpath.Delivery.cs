@@ -42,26 +42,7 @@ public partial class followpath
         if (Engine.Current!.Ui.HitTest(screenPos) is not null) return;
         if (mainCam is null || mainCam.IsDestroyed) mainCam = Camera.Main;
         if (mainCam is null) return;
-        if (TapTarget(screenPos) == GameObject) OnBallClicked();
-    }
-
-    // Every ball asks what a tap hit, but the answer is the one of the tap's first ray: once the
-    // ball it hit has left the track (its collider off), a later ray of the same tap would pass
-    // through to the ball behind, and one tap must never pick two balls.
-    private static (Engine? Engine, long Frame, Vector2 Point, GameObject? Hit) _lastTap;
-
-    private GameObject? TapTarget(Vector2 screenPos)
-    {
-        var engine = Engine.Current;
-        var frame = Time.FrameCount;
-        if (_lastTap.Engine == engine && _lastTap.Frame == frame && _lastTap.Point == screenPos) return _lastTap.Hit;
-        // A tap on a shown panel, button or label that takes pointer hits belongs to the interface, not to a ball behind it.
-        var hit = engine?.Ui.HitTest(screenPos) is null &&
-                  Physics.Raycast(mainCam!.ScreenPointToRay(screenPos), out var result)
-            ? result.GameObject
-            : null;
-        _lastTap = (engine, frame, screenPos, hit);
-        return hit;
+        if (Physics.TapHit(mainCam, screenPos) == GameObject) OnBallClicked();
     }
 
     public void OnBallClicked()
