@@ -3,6 +3,7 @@ using Zarnuko.Content.Ads;
 using Zarnuko.Content.Levels;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
+using Zarnuko.Shell;
 
 namespace Zarnuko.Content;
 
@@ -11,7 +12,7 @@ public static class GameBuild
 {
     public const int SplashIndex = 0;
     public const int MenuIndex = 1;
-    public const int FirstLevelIndex = 2;
+    public const int FirstLevelIndex = LevelProgressManager.FirstLevelScene;
 
     /// <summary>
     /// Adds every scene to the engine's build: splash, menu, then the levels in play order. With

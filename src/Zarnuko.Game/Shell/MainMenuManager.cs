@@ -13,7 +13,6 @@ public sealed class MainMenuManager : Component
     private const string FirstPlayFormat = "Play Level {0}";
     private const string NextLevelFormat = "Continue → Level {0} (next)";
     private const string ResumeFormat = "Resume Level {0}";
-    private const int FirstLevelScene = 2;
     private const int MinimumPlayableScenes = 3;
 
     public const string SaveFailingNotice = "⚠ Progress can't be saved: the save folder can't be written.";
@@ -79,7 +78,7 @@ public sealed class MainMenuManager : Component
                 Log.Warning("PlayButton: no valid level scenes in build settings (need at least 3 scenes: splash, main, level1).");
                 return;
             }
-            target = FirstLevelScene;
+            target = LevelProgressManager.FirstLevelScene;
         }
         Time.Scale = 1f;
         var ads = MultipleAdsManager.Instance;
