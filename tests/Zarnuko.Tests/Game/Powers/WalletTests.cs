@@ -120,11 +120,7 @@ public class WalletTests
     }
 
     [Theory]
-    [InlineData("Freeze", "Freeze cannot be granted — not enough coins & no rewarded ad available.")]
-    [InlineData("Destroy", "Destroy power cannot be granted — not enough coins & no ad.")]
-    [InlineData("SkipCustomer", "SkipCustomer failed — not enough coins & no ad available.")]
-    [InlineData("AddTime", "AddExtraTime failed — not enough coins & no ad available.")]
-    [InlineData("SkipLevel", "SkipLevel failed — not enough coins & no ad available.")]
+    [MemberData(nameof(PowerRefusals.All), MemberType = typeof(PowerRefusals))]
     public void ARefusalWithoutNoticeLabelsStillLogsAndClearsItsPendingFlag(string power, string line)
     {
         using var world = new TestWorld();
