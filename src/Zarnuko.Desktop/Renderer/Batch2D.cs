@@ -5,15 +5,16 @@ using Color = Zarnuko.Platform.Color;
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// The interface's triangles, gathered and drawn together until the texture or the clip changes.
-/// Positions are window pixels, origin top-left; plain shapes use a white texture, drawn without
-/// reading it, and a run of only opaque plain shapes is drawn without blending, as blending costs
-/// a read of every pixel written.
+/// The interface's triangles for a frame. They are recorded as runs, each with one texture and
+/// one clip, and at the end of the frame sent to the driver in one upload and drawn run by run:
+/// a software renderer pays for every buffer it is given, so one per frame is far cheaper than
+/// one per run. Positions are window pixels, origin top-left; plain shapes use a white texture,
+/// drawn without reading it, and a run of only opaque plain shapes is drawn without blending, as
+/// blending costs a read of every pixel written.
 /// </summary>
 internal sealed unsafe class Batch2D : IDisposable
 {
     private const int FloatsPerVertex = 8;
-    private const int MaxVertices = 30_000;
 
     private readonly GL _gl;
     private readonly GlProgram _textured;
@@ -22,10 +23,11 @@ internal sealed unsafe class Batch2D : IDisposable
     private readonly int _plainScreenSize;
     private readonly uint _vao;
     private readonly uint _vbo;
-    private readonly float[] _vertices = new float[MaxVertices * FloatsPerVertex];
+    private readonly List<Run> _runs = new(64);
+    // Grows to the largest frame and is then reused.
+    private float[] _vertices = new float[4096 * FloatsPerVertex];
     private int _count;
-    private uint _texture;
-    private bool _seeThrough;
+    private Run _open;
     private int _width;
     private int _height;
 
@@ -60,49 +62,93 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>A one-pixel white texture for plain shapes.</summary>
     public uint White { get; }
 
-    /// <summary>Starts the interface pass over a window of this size: no depth, nothing culled.</summary>
+    /// <summary>Starts recording the interface of a frame of this size.</summary>
     public void Begin(int width, int height)
     {
         _width = width;
         _height = height;
+        _runs.Clear();
+        _count = 0;
+        _open = new Run(0, White, NoClip, false);
+    }
+
+    /// <summary>Draws everything recorded since <see cref="Begin"/>: no depth, nothing culled.</summary>
+    public void End()
+    {
+        Close();
+        if (_runs.Count == 0) return;
         _gl.Disable(EnableCap.DepthTest);
         _gl.Disable(EnableCap.CullFace);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _textured.Use();
-        _gl.Uniform2(_texturedScreenSize, (float)width, height);
+        _gl.Uniform2(_texturedScreenSize, (float)_width, _height);
         _plain.Use();
-        _gl.Uniform2(_plainScreenSize, (float)width, height);
-        _texture = White;
-        _seeThrough = false;
-        _count = 0;
-    }
-
-    public void End()
-    {
-        Flush();
+        _gl.Uniform2(_plainScreenSize, (float)_width, _height);
+        _gl.BindVertexArray(_vao);
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
+        fixed (float* data = _vertices)
+        {
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_count * FloatsPerVertex * sizeof(float)), data, BufferUsageARB.StreamDraw);
+        }
+        var program = _plain;
+        var blending = (bool?)null;
+        var clip = NoClip;
+        var texture = 0u;
+        foreach (var run in _runs)
+        {
+            var plain = run.Texture == White;
+            if ((plain ? _plain : _textured) != program)
+            {
+                program = plain ? _plain : _textured;
+                program.Use();
+            }
+            // A picture or a glyph has see-through pixels whatever its tint.
+            var blend = run.SeeThrough || !plain;
+            if (blend != blending)
+            {
+                if (blend) _gl.Enable(EnableCap.Blend);
+                else _gl.Disable(EnableCap.Blend);
+                blending = blend;
+            }
+            if (run.Texture != texture && !plain)
+            {
+                _gl.BindTexture(TextureTarget.Texture2D, run.Texture);
+                texture = run.Texture;
+            }
+            if (run.Clip != clip)
+            {
+                if (run.Clip == NoClip) _gl.Disable(EnableCap.ScissorTest);
+                else
+                {
+                    _gl.Enable(EnableCap.ScissorTest);
+                    // The clip counts rows from the bottom.
+                    _gl.Scissor(run.Clip.X, _height - (run.Clip.Y + run.Clip.H), (uint)run.Clip.W, (uint)run.Clip.H);
+                }
+                clip = run.Clip;
+            }
+            _gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
+        }
         _gl.Disable(EnableCap.ScissorTest);
     }
 
     public void SetTexture(uint texture)
     {
-        if (texture == _texture) return;
-        Flush();
-        _texture = texture;
+        if (texture == _open.Texture) return;
+        Close();
+        _open = _open with { Texture = texture };
     }
 
     /// <summary>Only draws inside this window rectangle until <see cref="ClearClip"/>.</summary>
     public void Clip(int x, int y, int w, int h)
     {
-        Flush();
-        _gl.Enable(EnableCap.ScissorTest);
-        // The clip counts rows from the bottom.
-        _gl.Scissor(x, _height - (y + h), (uint)w, (uint)h);
+        Close();
+        _open = _open with { Clip = new ClipRect(x, y, w, h) };
     }
 
     public void ClearClip()
     {
-        Flush();
-        _gl.Disable(EnableCap.ScissorTest);
+        Close();
+        _open = _open with { Clip = NoClip };
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -199,9 +245,11 @@ internal sealed unsafe class Batch2D : IDisposable
         _plain.Dispose();
     }
 
+    private static readonly ClipRect NoClip = new(0, 0, -1, -1);
+
     private void Vertex(Vector2 p, Vector2 uv, Color c)
     {
-        if (_count == MaxVertices) Flush();
+        if ((_count + 1) * FloatsPerVertex > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         var at = _count * FloatsPerVertex;
         _vertices[at] = p.X;
         _vertices[at + 1] = p.Y;
@@ -211,32 +259,23 @@ internal sealed unsafe class Batch2D : IDisposable
         _vertices[at + 5] = c.G;
         _vertices[at + 6] = c.B;
         _vertices[at + 7] = c.A;
-        _seeThrough |= c.A < 1f;
+        if (c.A < 1f) _open = _open with { SeeThrough = true };
         _count++;
     }
 
-    private void Flush()
+    /// <summary>Ends the open run at the vertices recorded so far and opens the next one where it ends.</summary>
+    private void Close()
     {
-        if (_count == 0) return;
-        // A flush in the middle of a triangle would split it; vertices come in threes.
-        var whole = _count - _count % 3;
-        var plain = _texture == White;
-        (plain ? _plain : _textured).Use();
-        // A picture or a glyph has see-through pixels whatever its tint.
-        if (_seeThrough || !plain) _gl.Enable(EnableCap.Blend);
-        else _gl.Disable(EnableCap.Blend);
-        _gl.BindVertexArray(_vao);
-        _gl.BindTexture(TextureTarget.Texture2D, _texture);
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        fixed (float* data = _vertices)
-        {
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(whole * FloatsPerVertex * sizeof(float)), data, BufferUsageARB.StreamDraw);
-        }
-        _gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)whole);
-        var rest = _count - whole;
-        Array.Copy(_vertices, whole * FloatsPerVertex, _vertices, 0, rest * FloatsPerVertex);
-        _count = rest;
-        _seeThrough = false;
-        for (var i = 0; i < rest; i++) _seeThrough |= _vertices[i * FloatsPerVertex + 7] < 1f;
+        var count = _count - _open.First;
+        if (count > 0) _runs.Add(_open with { Count = count });
+        _open = _open with { First = _count, SeeThrough = false };
+    }
+
+    private readonly record struct ClipRect(int X, int Y, int W, int H);
+
+    /// <summary>Vertices from <see cref="First"/> drawn with one texture, inside one clip.</summary>
+    private readonly record struct Run(int First, uint Texture, ClipRect Clip, bool SeeThrough)
+    {
+        public int Count { get; init; }
     }
 }
