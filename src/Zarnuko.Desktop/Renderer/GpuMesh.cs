@@ -4,16 +4,22 @@ namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// An uploaded solid. Its vertex array also reads the shared instance buffer, one placement and
-/// colour per instance, so any number of copies is one draw.
+/// colour per instance, so any number of copies is one draw; each draw says where in the buffer
+/// its copies start.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const uint VertexStride = 6 * sizeof(float);
+    private const uint FirstInstanceAttribute = 2;
+    private const uint InstanceAttributes = InstanceBatch.FloatsPerInstance / 4;
+    private const uint InstanceStride = InstanceBatch.FloatsPerInstance * sizeof(float);
 
     private readonly GL _gl;
     private readonly uint _vao;
     private readonly uint _vertices;
     private readonly uint _indices;
+    private readonly uint _instanceBuffer;
+    private int _pointedAt = -1;
 
     public GpuMesh(GL gl, MeshData data, uint instanceBuffer)
     {
@@ -30,15 +36,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.EnableVertexAttribArray(1);
         gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, VertexStride, (void*)(3 * sizeof(float)));
 
+        _instanceBuffer = instanceBuffer;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
-        for (uint i = 0; i < InstanceBatch.FloatsPerInstance / 4; i++)
+        for (uint i = 0; i < InstanceAttributes; i++)
         {
-            var location = 2 + i;
-            gl.EnableVertexAttribArray(location);
-            gl.VertexAttribPointer(location, 4, VertexAttribPointerType.Float, false,
-                InstanceBatch.FloatsPerInstance * sizeof(float), (void*)(i * 4 * sizeof(float)));
-            gl.VertexAttribDivisor(location, 1);
+            gl.EnableVertexAttribArray(FirstInstanceAttribute + i);
+            gl.VertexAttribDivisor(FirstInstanceAttribute + i, 1);
         }
+        PointInstancesAt(0);
 
         _indices = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
@@ -48,10 +53,29 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public uint IndexCount { get; }
 
-    public void DrawInstances(int count)
+    /// <summary>Draws <paramref name="count"/> copies whose placements start at instance <paramref name="first"/> of the buffer.</summary>
+    public void DrawInstances(int first, int count)
     {
         _gl.BindVertexArray(_vao);
+        if (first != _pointedAt)
+        {
+            _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
+            PointInstancesAt(first);
+        }
         _gl.DrawElementsInstanced(PrimitiveType.Triangles, IndexCount, DrawElementsType.UnsignedShort, (void*)0, (uint)count);
+    }
+
+    // OpenGL 3.3 has no base instance for a draw, so the instance attributes are pointed at the
+    // batch's place in the buffer instead; the array keeps it, so a mesh drawn from the same place
+    // as last time sets nothing.
+    private void PointInstancesAt(int first)
+    {
+        for (uint i = 0; i < InstanceAttributes; i++)
+        {
+            var offset = (nuint)(first * InstanceStride + i * 4 * sizeof(float));
+            _gl.VertexAttribPointer(FirstInstanceAttribute + i, 4, VertexAttribPointerType.Float, false, InstanceStride, (void*)offset);
+        }
+        _pointedAt = first;
     }
 
     public void Dispose()

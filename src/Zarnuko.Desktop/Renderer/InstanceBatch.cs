@@ -6,8 +6,8 @@ using Color = Zarnuko.Platform.Color;
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
-/// Copies of one solid gathered for a frame: placement and colour each, sent to the instance
-/// buffer and drawn in one call. The array grows to the largest frame and is then reused.
+/// Copies of one solid gathered for a frame: placement and colour each, placed in the frame's
+/// instance upload and drawn in one call. The array grows to the largest frame and is then reused.
 /// </summary>
 internal sealed unsafe class InstanceBatch
 {
@@ -34,15 +34,22 @@ internal sealed unsafe class InstanceBatch
         Count++;
     }
 
-    public void Draw(GL gl, uint instanceBuffer, GpuMesh mesh)
+    /// <summary>Where this batch starts in the frame's upload, in instances.</summary>
+    public int First { get; private set; }
+
+    /// <summary>Copies the batch into the frame's upload, at <paramref name="first"/>; returns where the next batch starts.</summary>
+    public int PlaceIn(ref float[] upload, int first)
     {
-        if (Count == 0) return;
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
-        fixed (float* data = _data)
-        {
-            // A fresh store each time, so the driver need not wait for the previous draw.
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(Count * FloatsPerInstance * sizeof(float)), data, BufferUsageARB.StreamDraw);
-        }
-        mesh.DrawInstances(Count);
+        First = first;
+        var need = (first + Count) * FloatsPerInstance;
+        if (need > upload.Length) Array.Resize(ref upload, Math.Max(need, upload.Length * 2));
+        Array.Copy(_data, 0, upload, first * FloatsPerInstance, Count * FloatsPerInstance);
+        return first + Count;
+    }
+
+    /// <summary>Draws the batch from the frame's upload, which must be in the instance buffer by now.</summary>
+    public void Draw(GpuMesh mesh)
+    {
+        if (Count > 0) mesh.DrawInstances(First, Count);
     }
 }

@@ -40,12 +40,15 @@ internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
         _hulls.Add(shape.Shape, world, outline.OutlineColor);
     }
 
+    /// <summary>Copies the hulls into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
+    public int PlaceIn(ref float[] upload, int first) => _hulls.PlaceIn(ref upload, first);
+
     /// <summary>Inside the 3D pass, after the opaque solids.</summary>
     public void DrawHulls()
     {
         gl.CullFace(TriangleFace.Front);
         lit.SetUnlit(true);
-        _hulls.Draw(gl, meshes);
+        _hulls.Draw(meshes);
         lit.SetUnlit(false);
         gl.CullFace(TriangleFace.Back);
     }

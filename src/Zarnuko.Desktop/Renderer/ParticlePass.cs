@@ -1,5 +1,4 @@
 using System.Numerics;
-using Silk.NET.OpenGL;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -9,7 +8,7 @@ namespace Zarnuko.Desktop.Renderer;
 /// fading out over the burst's lifetime. Each particle's direction comes from the burst's seed,
 /// so the same burst looks the same in every frame.
 /// </summary>
-internal sealed class ParticlePass(GL gl, Meshes meshes)
+internal sealed class ParticlePass(Meshes meshes)
 {
     private const float Gravity = 2.5f;
 
@@ -42,7 +41,10 @@ internal sealed class ParticlePass(GL gl, Meshes meshes)
         }
     }
 
-    public void Draw() => _particles.Draw(gl, meshes);
+    /// <summary>Copies the particles into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
+    public int PlaceIn(ref float[] upload, int first) => _particles.PlaceIn(ref upload, first);
+
+    public void Draw() => _particles.Draw(meshes);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

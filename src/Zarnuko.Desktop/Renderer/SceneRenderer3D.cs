@@ -23,7 +23,13 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly ParticlePass _particles;
     private readonly SolidBatches _opaque = new();
     private readonly SolidBatches _seeThrough = new();
-    private readonly InstanceBatch _tubeInstance = new();
+    // One batch of one copy for each tube drawn this frame, opaque and see-through.
+    private readonly List<(GpuMesh Mesh, InstanceBatch Instance)> _opaqueTubes = [];
+    private readonly List<(GpuMesh Mesh, InstanceBatch Instance)> _seeThroughTubes = [];
+    private readonly List<InstanceBatch> _tubeInstances = [];
+    // Every instance of the frame, sent to the driver in one upload: a software renderer pays
+    // for each buffer it is given.
+    private float[] _upload = new float[InstanceBatch.FloatsPerInstance * 512];
 
     public SceneRenderer3D(GL gl)
     {
@@ -32,13 +38,14 @@ internal sealed class SceneRenderer3D : IDisposable
         _tubes = new TubeMeshes(gl, _meshes.InstanceBuffer);
         _lit = new LitProgram(gl);
         _outlines = new OutlinePass(gl, _meshes, _lit);
-        _particles = new ParticlePass(gl, _meshes);
+        _particles = new ParticlePass(_meshes);
     }
 
     public void Draw(Engine engine, Camera camera, int width, int height)
     {
         var view = new ViewInfo(camera, width, height);
         Collect(engine.Rendering, view);
+        Upload();
 
         var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Position + camera.Forward, camera.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
@@ -54,12 +61,12 @@ internal sealed class SceneRenderer3D : IDisposable
 
         // Near and small things first, the floor (a cube) last, so the depth test spares the
         // floor's lighting wherever something covers it.
-        DrawTubes(engine.Rendering.Lines, seeThrough: false);
-        _opaque.Draw(_gl, _meshes);
+        DrawTubes(_opaqueTubes);
+        _opaque.Draw(_meshes);
         _outlines.DrawHulls();
         _gl.Enable(EnableCap.Blend);
-        DrawTubes(engine.Rendering.Lines, seeThrough: true);
-        _seeThrough.Draw(_gl, _meshes);
+        DrawTubes(_seeThroughTubes);
+        _seeThrough.Draw(_meshes);
         _particles.Draw();
         _tubes.Sweep();
     }
@@ -111,18 +118,47 @@ internal sealed class SceneRenderer3D : IDisposable
             if (Shown(outlines[i])) _outlines.Add(outlines[i], view);
         }
         _particles.Collect(rendering.Bursts, view);
+        CollectTubes(lines);
     }
 
-    private void DrawTubes(IReadOnlyList<LineRenderer> lines, bool seeThrough)
+    private void CollectTubes(IReadOnlyList<LineRenderer> lines)
     {
+        _opaqueTubes.Clear();
+        _seeThroughTubes.Clear();
+        var used = 0;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (!Shown(line) || line.Color.A <= 0f || line.Color.A < 1f != seeThrough || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
-            _tubeInstance.Clear();
-            _tubeInstance.Add(Matrix4x4.Identity, line.Color);
-            _tubeInstance.Draw(_gl, _meshes.InstanceBuffer, tube);
+            if (!Shown(line) || line.Color.A <= 0f || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
+            if (used == _tubeInstances.Count) _tubeInstances.Add(new InstanceBatch());
+            var instance = _tubeInstances[used++];
+            instance.Clear();
+            instance.Add(Matrix4x4.Identity, line.Color);
+            (line.Color.A < 1f ? _seeThroughTubes : _opaqueTubes).Add((tube, instance));
         }
+    }
+
+    private unsafe void Upload()
+    {
+        var next = 0;
+        foreach (var (_, instance) in _opaqueTubes) next = instance.PlaceIn(ref _upload, next);
+        foreach (var (_, instance) in _seeThroughTubes) next = instance.PlaceIn(ref _upload, next);
+        next = _opaque.PlaceIn(ref _upload, next);
+        next = _outlines.PlaceIn(ref _upload, next);
+        next = _seeThrough.PlaceIn(ref _upload, next);
+        next = _particles.PlaceIn(ref _upload, next);
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _meshes.InstanceBuffer);
+        fixed (float* data = _upload)
+        {
+            // A fresh store each frame, so the driver need not wait for the frame before.
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(next * InstanceBatch.FloatsPerInstance * sizeof(float)), data,
+                BufferUsageARB.StreamDraw);
+        }
+    }
+
+    private static void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes)
+    {
+        foreach (var (mesh, instance) in tubes) instance.Draw(mesh);
     }
 
     /// <summary>The unit sphere's radius under a scale, the largest axis counting.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Silk.NET.OpenGL;
 using Zarnuko.Platform;
 using Color = Zarnuko.Platform.Color;
 
@@ -35,9 +34,17 @@ internal sealed class SolidBatches
     public void AddSphere(in Matrix4x4 world, Color color, float pixelRadius) =>
         _spheres[Meshes.SphereDetailFor(pixelRadius)].Add(world, color);
 
-    public void Draw(GL gl, Meshes meshes)
+    /// <summary>Copies every batch into the frame's upload from <paramref name="first"/>; returns where the next one starts.</summary>
+    public int PlaceIn(ref float[] upload, int first)
     {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(gl, meshes.InstanceBuffer, meshes.Sphere(i));
-        for (var i = 0; i < _others.Length; i++) _others[i].Draw(gl, meshes.InstanceBuffer, meshes.For((Shape)(i + 1)));
+        foreach (var b in _spheres) first = b.PlaceIn(ref upload, first);
+        foreach (var b in _others) first = b.PlaceIn(ref upload, first);
+        return first;
+    }
+
+    public void Draw(Meshes meshes)
+    {
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i));
+        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)));
     }
 }
