@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zarnuko.Content.Ads;
+using Zarnuko.Desktop.Renderer.Redraw;
 
 namespace Zarnuko.Desktop;
 
@@ -19,6 +20,8 @@ public static class CommandLine
           --autoplay         let the built-in player play
           --ads MODE         test advertising: test (default), off, nofill or fail
           --demo             start the renderer showcase scene
+          --redraw MODE      changed (default): draw again only what changed in a frame;
+                             whole: draw the whole window every frame
           --verbose          also print the log to the console (errors always go to standard error)
           --help             show this help
         """;
@@ -38,6 +41,7 @@ public static class CommandLine
                 "--screenshot" => options with { Screenshot = NonEmpty(flag, Value()) },
                 "--level" => options with { Level = Number(flag, Value(), 0) },
                 "--ads" => options with { Ads = AdsModeOf(flag, Value()) },
+                "--redraw" => options with { Redraw = RedrawModeOf(flag, Value()) },
                 "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
                 "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
                 "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
@@ -75,6 +79,13 @@ public static class CommandLine
         "nofill" => AdsMode.NoFill,
         "fail" => AdsMode.Fail,
         _ => throw new CommandLineException($"flag '{flag}' needs one of test, off, nofill, fail, not '{value}' (try --help)"),
+    };
+
+    private static RedrawMode RedrawModeOf(string flag, string value) => value switch
+    {
+        "changed" => RedrawMode.Changed,
+        "whole" => RedrawMode.Whole,
+        _ => throw new CommandLineException($"flag '{flag}' needs one of changed, whole, not '{value}' (try --help)"),
     };
 
     private static int Number(string flag, string value, int min)

@@ -1,4 +1,5 @@
 using Zarnuko.Content.Ads;
+using Zarnuko.Desktop.Renderer.Redraw;
 
 namespace Zarnuko.Desktop;
 
@@ -26,6 +27,9 @@ public sealed record DesktopOptions
     public AdsMode Ads { get; init; } = AdsMode.Test;
 
     public bool Demo { get; init; }
+
+    /// <summary>Draw again only what changed in a frame (the default), or the whole window every frame.</summary>
+    public RedrawMode Redraw { get; init; } = RedrawMode.Changed;
 
     /// <summary>Print the whole log to the console too, not only its errors.</summary>
     public bool Verbose { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Color = Zarnuko.Platform.Color;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -24,6 +25,7 @@ internal sealed unsafe class Batch2D : IDisposable
     private readonly uint _vao;
     private readonly uint _vbo;
     private readonly List<Run> _runs = new(64);
+    private readonly List<PixelRect> _runBounds = new(64);
     // Grows to the largest frame and is then reused.
     private float[] _vertices = new float[4096 * FloatsPerVertex];
     private int _count;
@@ -72,8 +74,48 @@ internal sealed unsafe class Batch2D : IDisposable
         _open = new Run(0, White, NoClip, false);
     }
 
-    /// <summary>Draws everything recorded since <see cref="Begin"/>: no depth, nothing culled.</summary>
-    public void End()
+    /// <summary>
+    /// Tells the damage grid where each recorded triangle lands and what it is drawn with, in
+    /// drawing order; call after the last triangle of the frame and before <see cref="End"/>.
+    /// </summary>
+    public void HashInto(DamageGrid grid)
+    {
+        Close();
+        _runBounds.Clear();
+        foreach (var run in _runs)
+        {
+            var clip = run.Clip == NoClip ? new PixelRect(0, 0, _width, _height)
+                : new PixelRect(run.Clip.X, run.Clip.Y, run.Clip.X + run.Clip.W, run.Clip.Y + run.Clip.H);
+            var seed = (ulong)run.Texture << 32 | (run.SeeThrough ? 1UL : 0UL);
+            float rx0 = float.MaxValue, ry0 = float.MaxValue, rx1 = float.MinValue, ry1 = float.MinValue;
+            for (var t = run.First; t < run.First + run.Count; t += 3)
+            {
+                var triangle = _vertices.AsSpan(t * FloatsPerVertex, 3 * FloatsPerVertex);
+                float x0 = MathF.Min(triangle[0], MathF.Min(triangle[8], triangle[16]));
+                float x1 = MathF.Max(triangle[0], MathF.Max(triangle[8], triangle[16]));
+                float y0 = MathF.Min(triangle[1], MathF.Min(triangle[9], triangle[17]));
+                float y1 = MathF.Max(triangle[1], MathF.Max(triangle[9], triangle[17]));
+                rx0 = MathF.Min(rx0, x0);
+                ry0 = MathF.Min(ry0, y0);
+                rx1 = MathF.Max(rx1, x1);
+                ry1 = MathF.Max(ry1, y1);
+                var hash = new FrameHash(seed);
+                hash.Add((ulong)(uint)run.Clip.X << 32 | (uint)run.Clip.Y);
+                hash.Add((ulong)(uint)run.Clip.W << 32 | (uint)run.Clip.H);
+                hash.Add(triangle);
+                var bounds = float.IsFinite(x0 + x1 + y0 + y1) ? PixelRect.Around(x0, y0, x1, y1) : clip;
+                grid.Mix(bounds.Intersect(clip), hash.Value);
+            }
+            _runBounds.Add(float.IsFinite(rx0 + rx1 + ry0 + ry1) ? PixelRect.Around(rx0, ry0, rx1, ry1).Intersect(clip) : clip);
+        }
+    }
+
+    /// <summary>
+    /// Draws everything recorded since <see cref="Begin"/>: no depth, nothing culled. With
+    /// <paramref name="within"/>, only runs that reach into it are drawn, and only inside it;
+    /// <see cref="HashInto"/> must have come first.
+    /// </summary>
+    public void End(PixelRect? within = null)
     {
         Close();
         if (_runs.Count == 0) return;
@@ -93,9 +135,12 @@ internal sealed unsafe class Batch2D : IDisposable
         var program = _plain;
         var blending = (bool?)null;
         var clip = NoClip;
+        Scissor(within);
         var texture = 0u;
-        foreach (var run in _runs)
+        for (var i = 0; i < _runs.Count; i++)
         {
+            var run = _runs[i];
+            if (within is { } limit && !_runBounds[i].Overlaps(limit)) continue;
             var plain = run.Texture == White;
             if ((plain ? _plain : _textured) != program)
             {
@@ -117,18 +162,27 @@ internal sealed unsafe class Batch2D : IDisposable
             }
             if (run.Clip != clip)
             {
-                if (run.Clip == NoClip) _gl.Disable(EnableCap.ScissorTest);
-                else
-                {
-                    _gl.Enable(EnableCap.ScissorTest);
-                    // The clip counts rows from the bottom.
-                    _gl.Scissor(run.Clip.X, _height - (run.Clip.Y + run.Clip.H), (uint)run.Clip.W, (uint)run.Clip.H);
-                }
                 clip = run.Clip;
+                var area = clip == NoClip ? within : new PixelRect(clip.X, clip.Y, clip.X + clip.W, clip.Y + clip.H);
+                if (area is { } a && within is { } w) area = a.Intersect(w);
+                Scissor(area);
             }
             _gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
         }
         _gl.Disable(EnableCap.ScissorTest);
+    }
+
+    /// <summary>Keeps drawing inside a rectangle, or with none, anywhere.</summary>
+    private void Scissor(PixelRect? area)
+    {
+        if (area is not { } a)
+        {
+            _gl.Disable(EnableCap.ScissorTest);
+            return;
+        }
+        _gl.Enable(EnableCap.ScissorTest);
+        // The scissor counts rows from the bottom.
+        _gl.Scissor(a.X0, _height - a.Y1, (uint)Math.Max(0, a.Width), (uint)Math.Max(0, a.Height));
     }
 
     public void SetTexture(uint texture)

@@ -1,11 +1,16 @@
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// Draws one frame of whatever scene the engine holds: the world through the main camera, then
-/// the interface over all of it.
+/// the interface over all of it. The frame is kept between frames, and only the parts of the
+/// window where something changed are drawn again, then the kept frame is copied to the window.
+/// Always drawing into the kept frame, even when all of it changed, keeps every frame's pixels
+/// the same as a whole redraw's: a driver may place the edges of shapes a pixel differently in
+/// the window's own buffer.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -16,36 +21,120 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer3D _scene;
     private readonly Batch2D _batch;
     private readonly UiRenderer _ui;
+    private readonly DamageGrid _damage = new();
+    private readonly RetainedCanvas _canvas;
+    private readonly DamageMarker _marker;
 
-    public FrameRenderer(GL gl, FontAtlases fonts)
+    public FrameRenderer(GL gl, FontAtlases fonts, RedrawMode mode = RedrawMode.Changed)
     {
         _gl = gl;
+        Mode = mode;
         _scene = new SceneRenderer3D(gl);
         _batch = new Batch2D(gl);
         _ui = new UiRenderer(gl, _batch, fonts);
+        _canvas = new RetainedCanvas(gl);
+        _marker = new DamageMarker(gl);
     }
+
+    public RedrawMode Mode { get; }
+
+    /// <summary>How the last frame was drawn, for whoever measures.</summary>
+    public FrameDraw LastDraw { get; private set; }
+
+    /// <summary>The share of the window the last frame drew again, 0 to 1.</summary>
+    public float LastDrawnShare => LastDraw switch
+    {
+        FrameDraw.Changed => _damage.DirtyCount / (float)Math.Max(1, _damage.Columns * _damage.Rows),
+        FrameDraw.Unchanged => 0f,
+        _ => 1f,
+    };
 
     public void Draw(Engine engine, int width, int height)
     {
         var camera = Camera.Main;
         var background = camera?.Background ?? NoCameraBackground;
-        _gl.Viewport(0, 0, (uint)width, (uint)height);
-        _gl.DepthMask(true);
-        _gl.ClearColor(background.R, background.G, background.B, 1f);
-        _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        if (camera is not null) _scene.Draw(engine, camera, width, height);
 
-        // The interface never takes part in the depth test: it covers the scene wherever it is drawn.
+        // Everything the frame will draw is gathered first, so the changed cells are known before any is drawn.
+        if (camera is not null) _scene.Prepare(engine, camera, width, height);
+        _damage.Begin(width, height, ViewHash(camera, background));
+        if (camera is not null) _scene.HashInto(_damage);
         _batch.Begin(width, height);
         if (camera is not null) _scene.DrawRings(_batch, camera, width, height);
         _ui.Draw(engine);
-        _batch.End();
+        _batch.HashInto(_damage);
+        _damage.Finish();
+
+        if (!_canvas.Bind(width, height))
+        {
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            DrawWhole(camera, background, width, height);
+            LastDraw = FrameDraw.WholeToWindow;
+            return;
+        }
+        if (_canvas.Stale || Mode == RedrawMode.Whole || _damage.AllDirty)
+        {
+            DrawWhole(camera, background, width, height);
+            _canvas.Cleared();
+            _canvas.Stale = false;
+            LastDraw = FrameDraw.WholeToCanvas;
+        }
+        else if (_damage.DirtyCount > 0)
+        {
+            DrawChanged(camera, background, width, height);
+            LastDraw = FrameDraw.Changed;
+        }
+        else
+        {
+            LastDraw = FrameDraw.Unchanged;
+        }
+        _canvas.CopyToWindow();
     }
 
     public void Dispose()
     {
+        _marker.Dispose();
+        _canvas.Dispose();
         _ui.Dispose();
         _batch.Dispose();
         _scene.Dispose();
+    }
+
+    private void DrawWhole(Camera? camera, Color background, int width, int height)
+    {
+        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.DepthMask(true);
+        _gl.StencilMask(0xFF);
+        _gl.ClearColor(background.R, background.G, background.B, 1f);
+        _gl.ClearStencil(0);
+        _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        if (camera is not null) _scene.Draw(null);
+        // The interface never takes part in the depth test: it covers the scene wherever it is drawn.
+        _batch.End();
+    }
+
+    /// <summary>Only the changed cells, on what the canvas kept from the last frame.</summary>
+    private void DrawChanged(Camera? camera, Color background, int width, int height)
+    {
+        var within = _damage.DirtyBounds;
+        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _gl.Enable(EnableCap.ScissorTest);
+        _gl.Scissor(within.X0, height - within.Y1, (uint)within.Width, (uint)within.Height);
+        var stamp = _canvas.NextStamp();
+        _marker.Mark(_damage, background, stamp);
+        if (camera is not null) _scene.Draw(within);
+        _batch.End(within);
+        _marker.Unmark();
+        _gl.Disable(EnableCap.ScissorTest);
+    }
+
+    /// <summary>What every pixel of the frame depends on besides the things drawn.</summary>
+    private ulong ViewHash(Camera? camera, Color background)
+    {
+        var hash = new FrameHash(camera is null ? 1UL : 2UL);
+        hash.Add(background.R);
+        hash.Add(background.G);
+        hash.Add(background.B);
+        return camera is null ? hash.Value : _scene.ViewHash(hash.Value);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Silk.NET.OpenGL;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -21,9 +22,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint _instanceBuffer;
     private int _pointedAt = -1;
 
+    private static int _made;
+
     public GpuMesh(GL gl, MeshData data, uint instanceBuffer)
     {
         _gl = gl;
+        Id = Interlocked.Increment(ref _made);
+        (BoundsMin, BoundsMax) = data.Bounds();
         IndexCount = (uint)data.Indices.Length;
         _vao = gl.GenVertexArray();
         gl.BindVertexArray(_vao);
@@ -52,6 +57,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     public uint IndexCount { get; }
+
+    /// <summary>Tells this mesh from every other made in the run, one rebuilt from new points included.</summary>
+    public int Id { get; }
+
+    /// <summary>Corners of the box around the mesh, in its own space.</summary>
+    public Vector3 BoundsMin { get; }
+
+    public Vector3 BoundsMax { get; }
 
     /// <summary>Draws <paramref name="count"/> copies whose placements start at instance <paramref name="first"/> of the buffer.</summary>
     public void DrawInstances(int first, int count)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Color = Zarnuko.Platform.Color;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -47,9 +47,32 @@ internal sealed unsafe class InstanceBatch
         return first + Count;
     }
 
-    /// <summary>Draws the batch from the frame's upload, which must be in the instance buffer by now.</summary>
-    public void Draw(GpuMesh mesh)
+    /// <summary>Tells the damage grid where each copy of <paramref name="mesh"/> lands and what it is, for a draw of kind <paramref name="pass"/>.</summary>
+    public void HashInto(DamageGrid grid, GpuMesh mesh, int pass, in Matrix4x4 viewProjection)
     {
-        if (Count > 0) mesh.DrawInstances(First, Count);
+        Bounds = default;
+        for (var i = 0; i < Count; i++)
+        {
+            var instance = _data.AsSpan(i * FloatsPerInstance, FloatsPerInstance);
+            var world = Unsafe.ReadUnaligned<Matrix4x4>(ref Unsafe.As<float, byte>(ref instance[0]));
+            var hash = new FrameHash((ulong)mesh.Id << 8 | (uint)pass);
+            hash.Add(instance);
+            var bounds = ScreenBounds.Of(mesh.BoundsMin, mesh.BoundsMax, world, viewProjection, grid.Width, grid.Height);
+            grid.Mix(bounds, hash.Value);
+            Bounds = i == 0 ? bounds : Bounds.Union(bounds);
+        }
+    }
+
+    /// <summary>The pixels every copy together can cover, as <see cref="HashInto"/> found them.</summary>
+    public PixelRect Bounds { get; private set; }
+
+    /// <summary>
+    /// Draws the batch from the frame's upload, which must be in the instance buffer by now; with
+    /// <paramref name="within"/>, not at all when no copy reaches into it.
+    /// </summary>
+    public void Draw(GpuMesh mesh, PixelRect? within)
+    {
+        if (Count == 0 || within is { } w && !Bounds.Overlaps(w)) return;
+        mesh.DrawInstances(First, Count);
     }
 }

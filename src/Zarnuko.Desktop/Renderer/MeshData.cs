@@ -21,6 +21,21 @@ internal sealed class MeshData
         return index;
     }
 
+    /// <summary>The corners of the box around every vertex.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        var v = Vertices;
+        if (v.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (var i = 0; i < v.Length; i += 6)
+        {
+            var p = new Vector3(v[i], v[i + 1], v[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
     public void Triangle(int a, int b, int c)
     {
         _indices.Add((ushort)a);

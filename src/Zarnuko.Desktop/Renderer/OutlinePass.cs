@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -43,12 +44,14 @@ internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
     /// <summary>Copies the hulls into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
     public int PlaceIn(ref float[] upload, int first) => _hulls.PlaceIn(ref upload, first);
 
+    public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _hulls.HashInto(grid, meshes, pass, viewProjection);
+
     /// <summary>Inside the 3D pass, after the opaque solids.</summary>
-    public void DrawHulls()
+    public void DrawHulls(PixelRect? within)
     {
         gl.CullFace(TriangleFace.Front);
         lit.SetUnlit(true);
-        _hulls.Draw(meshes);
+        _hulls.Draw(meshes, within);
         lit.SetUnlit(false);
         gl.CullFace(TriangleFace.Back);
     }

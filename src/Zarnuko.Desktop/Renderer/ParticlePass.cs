@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -44,7 +45,9 @@ internal sealed class ParticlePass(Meshes meshes)
     /// <summary>Copies the particles into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
     public int PlaceIn(ref float[] upload, int first) => _particles.PlaceIn(ref upload, first);
 
-    public void Draw() => _particles.Draw(meshes);
+    public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _particles.HashInto(grid, meshes, pass, viewProjection);
+
+    public void Draw(PixelRect? within) => _particles.Draw(meshes, within);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

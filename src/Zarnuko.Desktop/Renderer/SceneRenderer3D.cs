@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 using Camera = Zarnuko.Platform.Camera;
 
@@ -14,6 +16,13 @@ internal sealed class SceneRenderer3D : IDisposable
 {
     private const float NearPlane = 0.01f;
     private const float FarPlane = 1000f;
+
+    // What a copy is drawn as, besides its mesh and placement: lit and opaque, an unlit hull,
+    // blended, or a particle.
+    private const int OpaquePass = 1;
+    private const int HullPass = 2;
+    private const int SeeThroughPass = 3;
+    private const int ParticlesPass = 4;
 
     private readonly GL _gl;
     private readonly Meshes _meshes;
@@ -30,6 +39,8 @@ internal sealed class SceneRenderer3D : IDisposable
     // Every instance of the frame, sent to the driver in one upload: a software renderer pays
     // for each buffer it is given.
     private float[] _upload = new float[InstanceBatch.FloatsPerInstance * 512];
+    private Matrix4x4 _viewProjection;
+    private Vector3 _viewPosition;
 
     public SceneRenderer3D(GL gl)
     {
@@ -41,15 +52,36 @@ internal sealed class SceneRenderer3D : IDisposable
         _particles = new ParticlePass(_meshes);
     }
 
-    public void Draw(Engine engine, Camera camera, int width, int height)
+    /// <summary>Gathers what the camera sees and sends its instances to the driver, drawing nothing yet.</summary>
+    public void Prepare(Engine engine, Camera camera, int width, int height)
     {
         var view = new ViewInfo(camera, width, height);
         Collect(engine.Rendering, view);
         Upload();
-
         var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Position + camera.Forward, camera.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), NearPlane, FarPlane);
+        _viewProjection = lookAt * projection;
+        _viewPosition = view.Position;
+    }
+
+    /// <summary>Every pixel of the 3D pass depends on the view: where the eye is and how it sees.</summary>
+    public ulong ViewHash(ulong seed)
+    {
+        var hash = new FrameHash(seed);
+        hash.Add(MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in _viewProjection)));
+        hash.Add(_viewPosition.X);
+        hash.Add(_viewPosition.Y);
+        hash.Add(_viewPosition.Z);
+        return hash.Value;
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> gathered; with <paramref name="within"/>, only batches
+    /// that reach into it, which needs <see cref="HashInto"/> first.
+    /// </summary>
+    public void Draw(PixelRect? within)
+    {
         _gl.Enable(EnableCap.DepthTest);
         _gl.DepthMask(true);
         _gl.Enable(EnableCap.CullFace);
@@ -57,18 +89,29 @@ internal sealed class SceneRenderer3D : IDisposable
         // Blending costs a read of every pixel written; only see-through things need it.
         _gl.Disable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
-        _lit.Begin(lookAt * projection, view.Position);
+        _lit.Begin(_viewProjection, _viewPosition);
 
         // Near and small things first, the floor (a cube) last, so the depth test spares the
         // floor's lighting wherever something covers it.
-        DrawTubes(_opaqueTubes);
-        _opaque.Draw(_meshes);
-        _outlines.DrawHulls();
+        DrawTubes(_opaqueTubes, within);
+        _opaque.Draw(_meshes, within);
+        _outlines.DrawHulls(within);
         _gl.Enable(EnableCap.Blend);
-        DrawTubes(_seeThroughTubes);
-        _seeThrough.Draw(_meshes);
-        _particles.Draw();
+        DrawTubes(_seeThroughTubes, within);
+        _seeThrough.Draw(_meshes, within);
+        _particles.Draw(within);
         _tubes.Sweep();
+    }
+
+    /// <summary>Tells the damage grid where each thing lands, in the order <see cref="Draw"/> draws them.</summary>
+    public void HashInto(DamageGrid grid)
+    {
+        foreach (var (mesh, instance) in _opaqueTubes) instance.HashInto(grid, mesh, OpaquePass, _viewProjection);
+        _opaque.HashInto(grid, _meshes, OpaquePass, _viewProjection);
+        _outlines.HashInto(grid, HullPass, _viewProjection);
+        foreach (var (mesh, instance) in _seeThroughTubes) instance.HashInto(grid, mesh, SeeThroughPass, _viewProjection);
+        _seeThrough.HashInto(grid, _meshes, SeeThroughPass, _viewProjection);
+        _particles.HashInto(grid, ParticlesPass, _viewProjection);
     }
 
     /// <summary>Outline rings of balls, drawn with the interface but under it.</summary>
@@ -156,9 +199,9 @@ internal sealed class SceneRenderer3D : IDisposable
         }
     }
 
-    private static void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes)
+    private static void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes, PixelRect? within)
     {
-        foreach (var (mesh, instance) in tubes) instance.Draw(mesh);
+        foreach (var (mesh, instance) in tubes) instance.Draw(mesh, within);
     }
 
     /// <summary>The unit sphere's radius under a scale, the largest axis counting.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 using Color = Zarnuko.Platform.Color;
 
@@ -42,9 +43,16 @@ internal sealed class SolidBatches
         return first;
     }
 
-    public void Draw(Meshes meshes)
+    /// <summary>Tells the damage grid about every copy, in drawing order.</summary>
+    public void HashInto(DamageGrid grid, Meshes meshes, int pass, in Matrix4x4 viewProjection)
     {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i));
-        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)));
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i].HashInto(grid, meshes.Sphere(i), pass, viewProjection);
+        for (var i = 0; i < _others.Length; i++) _others[i].HashInto(grid, meshes.For((Shape)(i + 1)), pass, viewProjection);
+    }
+
+    public void Draw(Meshes meshes, PixelRect? within)
+    {
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i), within);
+        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)), within);
     }
 }

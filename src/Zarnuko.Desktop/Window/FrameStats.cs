@@ -18,6 +18,7 @@ internal sealed class FrameStats
     private long _hostBytes;
     private long _gameBytes;
     private long _stepTicks;
+    private double _drawnShare;
     private double _seconds;
     private double _busySeconds;
     private int _settledAt = SettlingFrames;
@@ -28,9 +29,10 @@ internal sealed class FrameStats
     /// <summary>A scene reached the screen in the frame about to be added.</summary>
     public void SceneShown() => _settledAt = Math.Max(_settledAt, Count + SettlingFrames);
 
-    public void Add(long hostBytes, long gameBytes, long stepTicks)
+    public void Add(long hostBytes, long gameBytes, long stepTicks, float drawnShare)
     {
         _stepTicks += stepTicks;
+        _drawnShare += drawnShare;
         if (Count >= _settledAt)
         {
             _hostBytes += hostBytes;
@@ -52,7 +54,8 @@ internal sealed class FrameStats
         var steady = Math.Max(1, _steadyFrames);
         var step = _stepTicks * 1000.0 / Stopwatch.Frequency / Count;
         log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
-                 $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step); " +
+                 $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step, " +
+                 $"{_drawnShare / Count:P0} of the window drawn again); " +
                  $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host, {_gameBytes / (double)steady:0} B in the game");
     }
 }

@@ -48,7 +48,7 @@ public static class HostLoop
         {
             if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
         }));
-        using var renderer = new FrameRenderer(window.Gl, fonts.Result);
+        using var renderer = new FrameRenderer(window.Gl, fonts.Result, options.Redraw);
         var (engine, started, logFile) = game.Result;
         engine.MakeCurrent();
         using (logFile)
@@ -116,7 +116,7 @@ public static class HostLoop
                 engine.Log.Info($"Scene '{shownScene}' shown.");
                 stats.SceneShown();
             }
-            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks);
+            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare);
             clock.EndFrame(paced: limit is null);
         }
         stats.Finish(clock.BusySeconds);
