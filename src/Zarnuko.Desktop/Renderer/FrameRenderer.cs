@@ -25,6 +25,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly RetainedCanvas _canvas;
     private readonly DamageMarker _marker;
 
+    // The recorded frame, until it is drawn.
+    private Camera? _camera;
+    private Color _background;
+    private int _width;
+    private int _height;
+
     public FrameRenderer(GL gl, FontAtlases fonts, RedrawMode mode = RedrawMode.Changed)
     {
         _gl = gl;
@@ -49,45 +55,73 @@ public sealed class FrameRenderer : IDisposable
         _ => 1f,
     };
 
+    /// <summary>Draws a frame and puts it in the window's drawing buffer at once.</summary>
     public void Draw(Engine engine, int width, int height)
     {
-        var camera = Camera.Main;
-        var background = camera?.Background ?? NoCameraBackground;
+        Record(engine, width, height);
+        DrawRecorded();
+        Present();
+    }
 
-        // Everything the frame will draw is gathered first, so the changed cells are known before any is drawn.
-        if (camera is not null) _scene.Prepare(engine, camera, width, height);
-        _damage.Begin(width, height, ViewHash(camera, background));
-        if (camera is not null) _scene.HashInto(_damage);
+    /// <summary>
+    /// Gathers everything the frame will draw and finds the cells that changed, drawing nothing
+    /// yet. Meanwhile the driver may still be drawing the frame before, which is the point of
+    /// splitting this from <see cref="DrawRecorded"/>.
+    /// </summary>
+    public void Record(Engine engine, int width, int height)
+    {
+        _camera = Camera.Main;
+        _background = _camera?.Background ?? NoCameraBackground;
+        _width = width;
+        _height = height;
+        if (_camera is not null) _scene.Prepare(engine, _camera, width, height);
+        _damage.Begin(width, height, ViewHash(_camera, _background));
+        if (_camera is not null) _scene.HashInto(_damage);
         _batch.Begin(width, height);
-        if (camera is not null) _scene.DrawRings(_batch, camera, width, height);
+        if (_camera is not null) _scene.DrawRings(_batch, _camera, width, height);
         _ui.Draw(engine);
         _batch.HashInto(_damage);
         _damage.Finish();
+    }
 
-        if (!_canvas.Bind(width, height))
+    /// <summary>
+    /// Draws the recorded frame where it is kept and hands it to the driver without waiting for
+    /// it; <see cref="Present"/> then puts it in the window, after the last frame was shown.
+    /// </summary>
+    public void DrawRecorded()
+    {
+        if (!_canvas.Bind(_width, _height))
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-            DrawWhole(camera, background, width, height);
+            DrawWhole();
             LastDraw = FrameDraw.WholeToWindow;
             return;
         }
         if (_canvas.Stale || Mode == RedrawMode.Whole || _damage.AllDirty)
         {
-            DrawWhole(camera, background, width, height);
+            DrawWhole();
             _canvas.Cleared();
             _canvas.Stale = false;
             LastDraw = FrameDraw.WholeToCanvas;
         }
         else if (_damage.DirtyCount > 0)
         {
-            DrawChanged(camera, background, width, height);
+            DrawChanged();
             LastDraw = FrameDraw.Changed;
         }
         else
         {
             LastDraw = FrameDraw.Unchanged;
         }
-        _canvas.CopyToWindow();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        // The driver starts on the drawing now, while the game goes on with the next frame.
+        _gl.Flush();
+    }
+
+    /// <summary>Puts the drawn frame in the window's drawing buffer, for the swap to show.</summary>
+    public void Present()
+    {
+        if (LastDraw != FrameDraw.WholeToWindow) _canvas.CopyToWindow();
     }
 
     public void Dispose()
@@ -99,9 +133,10 @@ public sealed class FrameRenderer : IDisposable
         _scene.Dispose();
     }
 
-    private void DrawWhole(Camera? camera, Color background, int width, int height)
+    private void DrawWhole()
     {
-        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        var (camera, background) = (_camera, _background);
+        _gl.Viewport(0, 0, (uint)_width, (uint)_height);
         _gl.Disable(EnableCap.ScissorTest);
         _gl.DepthMask(true);
         _gl.StencilMask(0xFF);
@@ -114,12 +149,13 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Only the changed cells, on what the canvas kept from the last frame.</summary>
-    private void DrawChanged(Camera? camera, Color background, int width, int height)
+    private void DrawChanged()
     {
+        var (camera, background) = (_camera, _background);
         var within = _damage.DirtyBounds;
-        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _gl.Viewport(0, 0, (uint)_width, (uint)_height);
         _gl.Enable(EnableCap.ScissorTest);
-        _gl.Scissor(within.X0, height - within.Y1, (uint)within.Width, (uint)within.Height);
+        _gl.Scissor(within.X0, _height - within.Y1, (uint)within.Width, (uint)within.Height);
         var stamp = _canvas.NextStamp();
         _marker.Mark(_damage, background, stamp);
         if (camera is not null) _scene.Draw(within);

@@ -88,6 +88,7 @@ public static class HostLoop
         var clock = new FrameClock(window.RefreshRate);
         var stats = new FrameStats();
         var shownScene = "";
+        var drawn = false;
         while (!events.CloseRequested && !engine.QuitRequested && (limit is null || stats.Count < limit))
         {
             if (window.IsHidden && limit is null)
@@ -107,8 +108,16 @@ public static class HostLoop
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             audio?.Update();
-            renderer.Draw(engine, w, h);
-            window.Swap();
+            // The last frame's drawing went on while this one stepped; it is shown now, and this
+            // frame is drawn while the next one steps.
+            renderer.Record(engine, w, h);
+            if (drawn)
+            {
+                renderer.Present();
+                window.Swap();
+            }
+            renderer.DrawRecorded();
+            drawn = true;
             if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
                 // Says in the log when a scene first reaches the screen, for whoever follows a run.
@@ -118,6 +127,11 @@ public static class HostLoop
             }
             stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare);
             clock.EndFrame(paced: limit is null);
+        }
+        if (drawn)
+        {
+            renderer.Present();
+            window.Swap();
         }
         stats.Finish(clock.BusySeconds);
         return stats;
