@@ -26,6 +26,7 @@ internal sealed unsafe class Batch2D : IDisposable
     private readonly uint _vbo;
     private readonly List<Run> _runs = new(64);
     private readonly List<PixelRect> _runBounds = new(64);
+    private readonly List<int> _pieceEnds = new(256);
     // Grows to the largest frame and is then reused.
     private float[] _vertices = new float[4096 * FloatsPerVertex];
     private int _count;
@@ -70,53 +71,80 @@ internal sealed unsafe class Batch2D : IDisposable
         _width = width;
         _height = height;
         _runs.Clear();
+        _pieceEnds.Clear();
         _count = 0;
         _open = new Run(0, White, NoClip, false);
     }
 
     /// <summary>
-    /// Tells the damage grid where each recorded triangle lands and what it is drawn with, in
+    /// Ends a piece: the triangles since the last piece belong to one thing drawn (an image, a
+    /// text, an outline), which the damage grid takes as a whole.
+    /// </summary>
+    public void EndPiece()
+    {
+        if (_count > (_pieceEnds.Count == 0 ? 0 : _pieceEnds[^1])) _pieceEnds.Add(_count);
+    }
+
+    /// <summary>
+    /// Tells the damage grid where each recorded piece lands and what it is drawn with, in
     /// drawing order; call after the last triangle of the frame and before <see cref="End"/>.
     /// </summary>
     public void HashInto(DamageGrid grid)
     {
         Close();
         _runBounds.Clear();
+        var piece = 0;
         foreach (var run in _runs)
         {
             var clip = run.Clip == NoClip ? new PixelRect(0, 0, _width, _height)
                 : new PixelRect(run.Clip.X, run.Clip.Y, run.Clip.X + run.Clip.W, run.Clip.Y + run.Clip.H);
             var seed = (ulong)run.Texture << 32 | (run.SeeThrough ? 1UL : 0UL);
-            float rx0 = float.MaxValue, ry0 = float.MaxValue, rx1 = float.MinValue, ry1 = float.MinValue;
-            for (var t = run.First; t < run.First + run.Count; t += 3)
+            var runBounds = default(PixelRect);
+            var start = run.First;
+            var end = run.First + run.Count;
+            while (start < end)
             {
-                var triangle = _vertices.AsSpan(t * FloatsPerVertex, 3 * FloatsPerVertex);
-                float x0 = MathF.Min(triangle[0], MathF.Min(triangle[8], triangle[16]));
-                float x1 = MathF.Max(triangle[0], MathF.Max(triangle[8], triangle[16]));
-                float y0 = MathF.Min(triangle[1], MathF.Min(triangle[9], triangle[17]));
-                float y1 = MathF.Max(triangle[1], MathF.Max(triangle[9], triangle[17]));
-                rx0 = MathF.Min(rx0, x0);
-                ry0 = MathF.Min(ry0, y0);
-                rx1 = MathF.Max(rx1, x1);
-                ry1 = MathF.Max(ry1, y1);
+                // Pieces end at every run's end, so each lies in one run.
+                while (_pieceEnds[piece] <= start) piece++;
+                var stop = Math.Min(_pieceEnds[piece], end);
+                var vertices = _vertices.AsSpan(start * FloatsPerVertex, (stop - start) * FloatsPerVertex);
                 var hash = new FrameHash(seed);
                 hash.Add((ulong)(uint)run.Clip.X << 32 | (uint)run.Clip.Y);
                 hash.Add((ulong)(uint)run.Clip.W << 32 | (uint)run.Clip.H);
-                hash.Add(triangle);
-                var bounds = float.IsFinite(x0 + x1 + y0 + y1) ? PixelRect.Around(x0, y0, x1, y1) : clip;
-                grid.Mix(bounds.Intersect(clip), hash.Value);
+                hash.Add(vertices);
+                var bounds = BoundsOf(vertices, clip);
+                grid.Mix(bounds, hash.Value);
+                runBounds = start == run.First ? bounds : runBounds.Union(bounds);
+                start = stop;
             }
-            _runBounds.Add(float.IsFinite(rx0 + rx1 + ry0 + ry1) ? PixelRect.Around(rx0, ry0, rx1, ry1).Intersect(clip) : clip);
+            _runBounds.Add(runBounds);
         }
+    }
+
+    /// <summary>The pixels the vertices' triangles can touch, cut to the clip.</summary>
+    private static PixelRect BoundsOf(ReadOnlySpan<float> vertices, PixelRect clip)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var v = 0; v < vertices.Length; v += FloatsPerVertex)
+        {
+            float x = vertices[v], y = vertices[v + 1];
+            if (x < x0) x0 = x;
+            if (x > x1) x1 = x;
+            if (y < y0) y0 = y;
+            if (y > y1) y1 = y;
+        }
+        // A position that is not a number could be anywhere.
+        return float.IsFinite(x0 + x1 + y0 + y1) ? PixelRect.Around(x0, y0, x1, y1).Intersect(clip) : clip;
     }
 
     /// <summary>
     /// Draws everything recorded since <see cref="Begin"/>: no depth, nothing culled. With
-    /// <paramref name="within"/>, only runs that reach into it are drawn, and only inside it;
-    /// <see cref="HashInto"/> must have come first.
+    /// <paramref name="changed"/>, only runs that reach a changed cell are drawn, and only inside
+    /// the changed cells' bounds; <see cref="HashInto"/> must have come first.
     /// </summary>
-    public void End(PixelRect? within = null)
+    public void End(DamageGrid? changed = null)
     {
+        PixelRect? within = changed?.DirtyBounds;
         Close();
         if (_runs.Count == 0) return;
         _gl.Disable(EnableCap.DepthTest);
@@ -140,7 +168,7 @@ internal sealed unsafe class Batch2D : IDisposable
         for (var i = 0; i < _runs.Count; i++)
         {
             var run = _runs[i];
-            if (within is { } limit && !_runBounds[i].Overlaps(limit)) continue;
+            if (changed is not null && !changed.AnyDirtyIn(_runBounds[i])) continue;
             var plain = run.Texture == White;
             if ((plain ? _plain : _textured) != program)
             {
@@ -320,6 +348,7 @@ internal sealed unsafe class Batch2D : IDisposable
     /// <summary>Ends the open run at the vertices recorded so far and opens the next one where it ends.</summary>
     private void Close()
     {
+        EndPiece();
         var count = _count - _open.First;
         if (count > 0) _runs.Add(_open with { Count = count });
         _open = _open with { First = _count, SeeThrough = false };

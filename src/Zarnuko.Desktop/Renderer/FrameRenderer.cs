@@ -158,8 +158,8 @@ public sealed class FrameRenderer : IDisposable
         _gl.Scissor(within.X0, _height - within.Y1, (uint)within.Width, (uint)within.Height);
         var stamp = _canvas.NextStamp();
         _marker.Mark(_damage, background, stamp);
-        if (camera is not null) _scene.Draw(within);
-        _batch.End(within);
+        if (camera is not null) _scene.Draw(_damage);
+        _batch.End(_damage);
         _marker.Unmark();
         _gl.Disable(EnableCap.ScissorTest);
     }

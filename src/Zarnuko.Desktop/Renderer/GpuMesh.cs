@@ -21,6 +21,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint _indices;
     private readonly uint _instanceBuffer;
     private int _pointedAt = -1;
+    private readonly List<MeshSection> _sections = [];
 
     private static int _made;
 
@@ -29,6 +30,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         _gl = gl;
         Id = Interlocked.Increment(ref _made);
         (BoundsMin, BoundsMax) = data.Bounds();
+        var start = 0;
+        foreach (var end in data.SectionEnds)
+        {
+            var (min, max) = data.BoundsOf(start, end);
+            _sections.Add(new MeshSection(start, end - start, min, max));
+            start = end;
+        }
         IndexCount = (uint)data.Indices.Length;
         _vao = gl.GenVertexArray();
         gl.BindVertexArray(_vao);
@@ -66,8 +74,14 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Vector3 BoundsMax { get; }
 
+    /// <summary>Parts of a long mesh that can be drawn alone, in index order; empty for one drawn only whole.</summary>
+    public IReadOnlyList<MeshSection> Sections => _sections;
+
     /// <summary>Draws <paramref name="count"/> copies whose placements start at instance <paramref name="first"/> of the buffer.</summary>
-    public void DrawInstances(int first, int count)
+    public void DrawInstances(int first, int count) => DrawInstances(first, count, 0, (int)IndexCount);
+
+    /// <summary>The same, of only the triangles from index <paramref name="firstIndex"/>, <paramref name="indexCount"/> of them.</summary>
+    public void DrawInstances(int first, int count, int firstIndex, int indexCount)
     {
         _gl.BindVertexArray(_vao);
         if (first != _pointedAt)
@@ -75,7 +89,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
             PointInstancesAt(first);
         }
-        _gl.DrawElementsInstanced(PrimitiveType.Triangles, IndexCount, DrawElementsType.UnsignedShort, (void*)0, (uint)count);
+        _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedShort,
+            (void*)(firstIndex * sizeof(ushort)), (uint)count);
     }
 
     // OpenGL 3.3 has no base instance for a draw, so the instance attributes are pointed at the
@@ -98,3 +113,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         _gl.DeleteBuffer(_indices);
     }
 }
+
+/// <summary>A part of a mesh: its triangles' indices and the box around them, in the mesh's space.</summary>
+internal readonly record struct MeshSection(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max);

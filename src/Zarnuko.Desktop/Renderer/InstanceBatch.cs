@@ -67,12 +67,38 @@ internal sealed unsafe class InstanceBatch
     public PixelRect Bounds { get; private set; }
 
     /// <summary>
-    /// Draws the batch from the frame's upload, which must be in the instance buffer by now; with
-    /// <paramref name="within"/>, not at all when no copy reaches into it.
+    /// Draws the batch from the frame's upload, which must be in the instance buffer by now. With
+    /// <paramref name="changed"/>, only what reaches a changed cell: nothing when no copy does,
+    /// and of a single copy of a mesh in sections, only the sections that do.
     /// </summary>
-    public void Draw(GpuMesh mesh, PixelRect? within)
+    public void Draw(GpuMesh mesh, DamageGrid? changed, in Matrix4x4 viewProjection)
     {
-        if (Count == 0 || within is { } w && !Bounds.Overlaps(w)) return;
-        mesh.DrawInstances(First, Count);
+        if (Count == 0) return;
+        if (changed is null)
+        {
+            mesh.DrawInstances(First, Count);
+            return;
+        }
+        if (!changed.AnyDirtyIn(Bounds)) return;
+        if (Count > 1 || mesh.Sections.Count == 0)
+        {
+            mesh.DrawInstances(First, Count);
+            return;
+        }
+        var world = Unsafe.ReadUnaligned<Matrix4x4>(ref Unsafe.As<float, byte>(ref _data[0]));
+        int from = 0, to = 0;
+        foreach (var section in mesh.Sections)
+        {
+            var bounds = ScreenBounds.Of(section.Min, section.Max, world, viewProjection, changed.Width, changed.Height);
+            if (!changed.AnyDirtyIn(bounds)) continue;
+            // Sections next to each other go in one draw.
+            if (section.FirstIndex != to)
+            {
+                if (to > from) mesh.DrawInstances(First, 1, from, to - from);
+                from = section.FirstIndex;
+            }
+            to = section.FirstIndex + section.IndexCount;
+        }
+        if (to > from) mesh.DrawInstances(First, 1, from, to - from);
     }
 }

@@ -47,11 +47,11 @@ internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
     public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _hulls.HashInto(grid, meshes, pass, viewProjection);
 
     /// <summary>Inside the 3D pass, after the opaque solids.</summary>
-    public void DrawHulls(PixelRect? within)
+    public void DrawHulls(DamageGrid? changed, in Matrix4x4 viewProjection)
     {
         gl.CullFace(TriangleFace.Front);
         lit.SetUnlit(true);
-        _hulls.Draw(meshes, within);
+        _hulls.Draw(meshes, changed, viewProjection);
         lit.SetUnlit(false);
         gl.CullFace(TriangleFace.Back);
     }
@@ -73,6 +73,7 @@ internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
             var segments = Math.Clamp((int)inner, 24, 96);
             // Starting a pixel inside the ball hides its unsmoothed edge.
             batch.Ring(new Vector2(screen.X, screen.Y), inner - 1f, inner + width, 0f, 360f, segments, outline.OutlineColor);
+            batch.EndPiece();
         }
     }
 }

@@ -47,7 +47,7 @@ internal sealed class ParticlePass(Meshes meshes)
 
     public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _particles.HashInto(grid, meshes, pass, viewProjection);
 
-    public void Draw(PixelRect? within) => _particles.Draw(meshes, within);
+    public void Draw(DamageGrid? changed, in Matrix4x4 viewProjection) => _particles.Draw(meshes, changed, viewProjection);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

@@ -77,10 +77,10 @@ internal sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>
-    /// Draws what <see cref="Prepare"/> gathered; with <paramref name="within"/>, only batches
-    /// that reach into it, which needs <see cref="HashInto"/> first.
+    /// Draws what <see cref="Prepare"/> gathered; with <paramref name="changed"/>, only what
+    /// reaches its changed cells, which needs <see cref="HashInto"/> first.
     /// </summary>
-    public void Draw(PixelRect? within)
+    public void Draw(DamageGrid? changed)
     {
         _gl.Enable(EnableCap.DepthTest);
         _gl.DepthMask(true);
@@ -93,13 +93,13 @@ internal sealed class SceneRenderer3D : IDisposable
 
         // Near and small things first, the floor (a cube) last, so the depth test spares the
         // floor's lighting wherever something covers it.
-        DrawTubes(_opaqueTubes, within);
-        _opaque.Draw(_meshes, within);
-        _outlines.DrawHulls(within);
+        DrawTubes(_opaqueTubes, changed);
+        _opaque.Draw(_meshes, changed, _viewProjection);
+        _outlines.DrawHulls(changed, _viewProjection);
         _gl.Enable(EnableCap.Blend);
-        DrawTubes(_seeThroughTubes, within);
-        _seeThrough.Draw(_meshes, within);
-        _particles.Draw(within);
+        DrawTubes(_seeThroughTubes, changed);
+        _seeThrough.Draw(_meshes, changed, _viewProjection);
+        _particles.Draw(changed, _viewProjection);
         _tubes.Sweep();
     }
 
@@ -199,9 +199,9 @@ internal sealed class SceneRenderer3D : IDisposable
         }
     }
 
-    private static void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes, PixelRect? within)
+    private void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes, DamageGrid? changed)
     {
-        foreach (var (mesh, instance) in tubes) instance.Draw(mesh, within);
+        foreach (var (mesh, instance) in tubes) instance.Draw(mesh, changed, _viewProjection);
     }
 
     /// <summary>The unit sphere's radius under a scale, the largest axis counting.</summary>

@@ -50,9 +50,9 @@ internal sealed class SolidBatches
         for (var i = 0; i < _others.Length; i++) _others[i].HashInto(grid, meshes.For((Shape)(i + 1)), pass, viewProjection);
     }
 
-    public void Draw(Meshes meshes, PixelRect? within)
+    public void Draw(Meshes meshes, DamageGrid? changed, in Matrix4x4 viewProjection)
     {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i), within);
-        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)), within);
+        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i), changed, viewProjection);
+        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)), changed, viewProjection);
     }
 }

@@ -12,6 +12,9 @@ internal sealed class TubeMeshes(GL gl, uint instanceBuffer) : IDisposable
 {
     private const int Sides = 12;
 
+    // Rings of a section, which is drawn alone when only part of the tube must be drawn again.
+    private const int SectionRings = 6;
+
     // Indices are 16-bit, so a tube holds at most this many rings of vertices.
     private const int MaxRings = ushort.MaxValue / Sides;
 
@@ -90,7 +93,9 @@ internal sealed class TubeMeshes(GL gl, uint instanceBuffer) : IDisposable
                 mesh.Triangle(a, b, a + Sides);
                 mesh.Triangle(b, b + Sides, a + Sides);
             }
+            if ((i + 1) % SectionRings == 0) mesh.EndSection();
         }
+        mesh.EndSection();
         return mesh;
     }
 

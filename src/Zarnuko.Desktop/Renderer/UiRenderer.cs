@@ -68,6 +68,7 @@ internal sealed class UiRenderer : IDisposable
                     _sliders.Draw(slider, rt.ScreenRect, scale);
                     break;
             }
+            _batch.EndPiece();
         }
         for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), scale);
     }

@@ -109,6 +109,24 @@ internal sealed class DamageGrid
 
     public bool IsDirty(int column, int row) => _dirty[row * Columns + column];
 
+    /// <summary>Whether any changed cell lies under these pixels.</summary>
+    public bool AnyDirtyIn(PixelRect bounds)
+    {
+        if (!bounds.Overlaps(DirtyBounds)) return false;
+        var c0 = Math.Max(0, bounds.X0 / CellSize);
+        var r0 = Math.Max(0, bounds.Y0 / CellSize);
+        var c1 = Math.Min(Columns - 1, (bounds.X1 - 1) / CellSize);
+        var r1 = Math.Min(Rows - 1, (bounds.Y1 - 1) / CellSize);
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                if (_dirty[r * Columns + c]) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The window pixels of a block of cells, cut at the window's edge.</summary>
     public PixelRect CellsToPixels(int c0, int r0, int c1, int r1) =>
         new(c0 * CellSize, r0 * CellSize, Math.Min(Width, c1 * CellSize), Math.Min(Height, r1 * CellSize));
