@@ -87,8 +87,11 @@ internal sealed unsafe class InstanceBatch
         }
         var world = Unsafe.ReadUnaligned<Matrix4x4>(ref Unsafe.As<float, byte>(ref _data[0]));
         int from = 0, to = 0;
-        foreach (var section in mesh.Sections)
+        var sections = mesh.Sections;
+        // By index: a foreach over the list's interface would allocate its enumerator every frame.
+        for (var i = 0; i < sections.Count; i++)
         {
+            var section = sections[i];
             var bounds = ScreenBounds.Of(section.Min, section.Max, world, viewProjection, changed.Width, changed.Height);
             if (!changed.AnyDirtyIn(bounds)) continue;
             // Sections next to each other go in one draw.
