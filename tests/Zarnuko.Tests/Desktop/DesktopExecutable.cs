@@ -61,6 +61,17 @@ public static class DesktopExecutable
         return info;
     }
 
+    /// <summary>Skips a window test where no window can be opened; CI must open one, so there it fails instead.</summary>
+    public static void RequireWindow()
+    {
+        var (canOpen, _, reason) = Display();
+        if (!canOpen && Environment.GetEnvironmentVariable("CI") == "true")
+        {
+            Assert.Fail($"CI must run the window tests, but {reason}: install xvfb.");
+        }
+        Skip.IfNot(canOpen, $"No window can be opened here: {reason}.");
+    }
+
     /// <summary>Whether a program is on the PATH.</summary>
     public static bool Has(string program) => OnPath(program);
 

@@ -13,20 +13,10 @@ public class WindowSmokeTests
 {
     private const float ReferenceWidth = 540f;
 
-    private static void RequireDisplay()
-    {
-        var (canOpen, _, reason) = DesktopExecutable.Display();
-        if (!canOpen && Environment.GetEnvironmentVariable("CI") == "true")
-        {
-            Assert.Fail($"CI must run the window smoke test, but {reason}: install xvfb.");
-        }
-        Skip.IfNot(canOpen, $"No window can be opened here: {reason}.");
-    }
-
     [SkippableFact]
     public void DemoWindowDrawsScoopsAndTheLabel()
     {
-        RequireDisplay();
+        DesktopExecutable.RequireWindow();
         using var temp = new TempFolder();
         var shot = temp.File(Path.Combine("shots", "demo.png"));
         // A run of set frames steps 1/60 s a frame, so this is the same moment of the showcase on any
@@ -57,7 +47,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void AFirstLevelOpensOnItsGoalOverTheTrack()
     {
-        RequireDisplay();
+        DesktopExecutable.RequireWindow();
         using var temp = new TempFolder();
         var shot = temp.File("level.png");
         var run = DesktopExecutable.RunWindowed("--level", "2", "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path);
@@ -81,7 +71,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void ADriverWithoutOpenGl33IsRefusedInOneLine()
     {
-        RequireDisplay();
+        DesktopExecutable.RequireWindow();
         Skip.IfNot(OperatingSystem.IsLinux(), "The driver is made to offer less only with Mesa.");
         using var temp = new TempFolder();
         // Mesa then offers OpenGL 3.0 at most, as an old graphics driver does.

@@ -56,11 +56,7 @@ internal sealed class DamageGrid
     /// <summary>Something with this hash is drawn within these pixels.</summary>
     public void Mix(PixelRect bounds, ulong hash)
     {
-        var c0 = Math.Max(0, bounds.X0 / CellSize);
-        var r0 = Math.Max(0, bounds.Y0 / CellSize);
-        var c1 = Math.Min(Columns - 1, (bounds.X1 - 1) / CellSize);
-        var r1 = Math.Min(Rows - 1, (bounds.Y1 - 1) / CellSize);
-        if (bounds.X1 <= 0 || bounds.Y1 <= 0) return;
+        if (!CellsUnder(bounds, out var c0, out var r0, out var c1, out var r1)) return;
         for (var r = r0; r <= r1; r++)
         {
             var at = r * Columns;
@@ -112,11 +108,7 @@ internal sealed class DamageGrid
     /// <summary>Whether any changed cell lies under these pixels.</summary>
     public bool AnyDirtyIn(PixelRect bounds)
     {
-        if (!bounds.Overlaps(DirtyBounds)) return false;
-        var c0 = Math.Max(0, bounds.X0 / CellSize);
-        var r0 = Math.Max(0, bounds.Y0 / CellSize);
-        var c1 = Math.Min(Columns - 1, (bounds.X1 - 1) / CellSize);
-        var r1 = Math.Min(Rows - 1, (bounds.Y1 - 1) / CellSize);
+        if (!bounds.Overlaps(DirtyBounds) || !CellsUnder(bounds, out var c0, out var r0, out var c1, out var r1)) return false;
         for (var r = r0; r <= r1; r++)
         {
             for (var c = c0; c <= c1; c++)
@@ -125,6 +117,17 @@ internal sealed class DamageGrid
             }
         }
         return false;
+    }
+
+    /// <summary>The first and last column and row of the cells under the part of these pixels inside the window; false when none is.</summary>
+    private bool CellsUnder(PixelRect bounds, out int c0, out int r0, out int c1, out int r1)
+    {
+        var inside = bounds.Intersect(new PixelRect(0, 0, Width, Height));
+        c0 = inside.X0 / CellSize;
+        r0 = inside.Y0 / CellSize;
+        c1 = (inside.X1 - 1) / CellSize;
+        r1 = (inside.Y1 - 1) / CellSize;
+        return !inside.IsEmpty;
     }
 
     /// <summary>The window pixels of a block of cells, cut at the window's edge.</summary>
