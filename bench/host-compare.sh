@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The window host against its last raylib build, side by side in one session under Xvfb:
-# a level in play with the built-in player (frame cost), the same with one rasterizer thread
-# (the drawing work without the thread pool's waits), start-up to the first frame, and the
-# host's allocation per steady frame. The old build is made from git history in a temporary
+# a level in play with the built-in player (frame cost; the new host also with --redraw whole,
+# which draws every frame whole as the old one did), the same with one rasterizer thread (the
+# drawing work without the thread pool's waits), start-up to the first frame, and the host's
+# allocation per steady frame. The old build is made from git history in a temporary
 # folder outside the repository and removed at the end.
 #
 #   bench/host-compare.sh [OLD_COMMIT] [FRAMES] [RUNS]
@@ -51,6 +52,7 @@ echo "level 1 in play, built-in player, $frames frames, $runs runs each, alterna
 for i in $(seq "$runs"); do
     echo "  raylib: $(level_run "$old")"
     echo "  sdl3:   $(level_run "$new" --verbose)"
+    echo "  sdl3, every frame drawn whole: $(level_run "$new" --verbose --redraw whole)"
 done
 # The same with one rasterizer thread: the drawing work itself, without the thread pool's waits,
 # which on a busy machine blur the figure above. Only a measuring aid: the game never sets it.
