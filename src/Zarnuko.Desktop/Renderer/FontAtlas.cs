@@ -4,8 +4,9 @@ namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// One TrueType face rasterised at <see cref="BaseSize"/> pixels: the coverage of every glyph
-/// packed into one picture, and where each glyph sits in it. Needs no graphics context, so it
-/// can be made while the window opens.
+/// packed into one picture with its smaller copies for text drawn smaller, and where each glyph
+/// sits in it. Needs no graphics context, so it is made while the window opens: a software
+/// renderer takes far longer to make the smaller copies itself.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -15,13 +16,16 @@ internal sealed unsafe class FontAtlas
 
     private FontAtlas(byte[] coverage, int height, Dictionary<int, Glyph> glyphs)
     {
-        Coverage = coverage;
         Height = height;
         Glyphs = glyphs;
+        Levels = Halvings(coverage, Width, height);
     }
 
-    /// <summary>One byte a pixel, <see cref="Width"/> by <see cref="Height"/>.</summary>
-    public byte[] Coverage { get; }
+    /// <summary>
+    /// The coverage, one byte a pixel: <see cref="Width"/> by <see cref="Height"/> first, then
+    /// each level half the size of the one before (each pixel the mean of four), down to one pixel.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height, byte[] Coverage)> Levels { get; }
 
     public int Height { get; }
 
@@ -68,6 +72,30 @@ internal sealed unsafe class FontAtlas
             shelf = Math.Max(shelf, h);
         }
         return new FontAtlas(coverage, NextPowerOfTwo(y + shelf + Padding), glyphs);
+    }
+
+    private static List<(int Width, int Height, byte[] Coverage)> Halvings(byte[] coverage, int width, int height)
+    {
+        var levels = new List<(int, int, byte[])> { (width, height, coverage[..(width * height)]) };
+        while (width > 1 || height > 1)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            var smaller = new byte[w * h];
+            // Where a side is already one pixel, the pair along it is that pixel twice.
+            int dx = width > 1 ? 1 : 0, dy = height > 1 ? width : 0;
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    var at = (y * 2 >= height ? height - 1 : y * 2) * width + (x * 2 >= width ? width - 1 : x * 2);
+                    var sum = coverage[at] + coverage[at + dx] + coverage[at + dy] + coverage[at + dx + dy];
+                    smaller[y * w + x] = (byte)((sum + 2) / 4);
+                }
+            }
+            levels.Add((w, h, smaller));
+            (coverage, width, height) = (smaller, w, h);
+        }
+        return levels;
     }
 
     private static int NextPowerOfTwo(int n)

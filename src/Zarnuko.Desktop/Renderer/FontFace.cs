@@ -21,7 +21,7 @@ internal sealed unsafe class FontFace : IDisposable
         _glyphs = atlas.Glyphs;
         _fallback = _glyphs.GetValueOrDefault('?');
         AtlasHeightF = atlas.Height;
-        Texture = Upload(gl, atlas.Coverage, atlas.Height);
+        Texture = Upload(gl, atlas);
     }
 
     public uint Texture { get; }
@@ -56,23 +56,28 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose() => _gl.DeleteTexture(Texture);
 
-    private static uint Upload(GL gl, byte[] coverage, int height)
+    private static uint Upload(GL gl, FontAtlas atlas)
     {
-        // White letters whose coverage is their opacity, so the tint colours them.
-        var rgba = new byte[FontAtlas.Width * height * 4];
-        for (var i = 0; i < FontAtlas.Width * height; i++)
-        {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = coverage[i];
-        }
         var texture = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
-        fixed (byte* pixels = rgba)
+        // One byte a pixel, read as white letters whose coverage is their opacity, so the tint colours them.
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        for (var level = 0; level < atlas.Levels.Count; level++)
         {
-            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, FontAtlas.Width, (uint)height, 0,
-                PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+            var (width, height, coverage) = atlas.Levels[level];
+            fixed (byte* pixels = coverage)
+            {
+                gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.R8, (uint)width, (uint)height, 0,
+                    PixelFormat.Red, PixelType.UnsignedByte, pixels);
+            }
         }
-        gl.GenerateMipmap(TextureTarget.Texture2D);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, atlas.Levels.Count - 1);
+        int[] whiteByCoverage = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+        fixed (int* swizzle = whiteByCoverage)
+        {
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, swizzle);
+        }
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.LinearMipmapLinear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
