@@ -108,15 +108,12 @@ public static class HostLoop
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             audio?.Update();
-            // The last frame's drawing went on while this one stepped; it is shown now, and this
-            // frame is drawn while the next one steps.
+            // The last frame's copy to the window went on while this one stepped; it is shown
+            // now, and this frame's is made while the next one steps.
             renderer.Record(engine, w, h);
-            if (drawn)
-            {
-                renderer.Present();
-                window.Swap();
-            }
+            if (drawn) window.Swap();
             renderer.DrawRecorded();
+            renderer.Present();
             drawn = true;
             if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
@@ -128,11 +125,7 @@ public static class HostLoop
             stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare);
             clock.EndFrame(paced: limit is null);
         }
-        if (drawn)
-        {
-            renderer.Present();
-            window.Swap();
-        }
+        if (drawn) window.Swap();
         stats.Finish(clock.BusySeconds);
         return stats;
     }
