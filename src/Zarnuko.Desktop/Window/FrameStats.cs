@@ -23,6 +23,7 @@ internal sealed class FrameStats
     private double _busySeconds;
     private int _settledAt = SettlingFrames;
     private int _steadyFrames;
+    private int _hostAllocatingFrames;
 
     public int Count { get; private set; }
 
@@ -36,6 +37,7 @@ internal sealed class FrameStats
         if (Count >= _settledAt)
         {
             _hostBytes += hostBytes;
+            if (hostBytes > 0) _hostAllocatingFrames++;
             _gameBytes += gameBytes;
             _steadyFrames++;
         }
@@ -56,6 +58,7 @@ internal sealed class FrameStats
         log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
                  $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step, " +
                  $"{_drawnShare / Count:P0} of the window drawn again); " +
-                 $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host, {_gameBytes / (double)steady:0} B in the game");
+                 $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host ({_hostAllocatingFrames} of {steady} " +
+                 $"steady frames allocated, {_hostBytes} B in all), {_gameBytes / (double)steady:0} B in the game");
     }
 }

@@ -108,13 +108,25 @@ public static class HostLoop
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             audio?.Update();
-            // The last frame's copy to the window went on while this one stepped; it is shown
-            // now, and this frame's is made while the next one steps.
             renderer.Record(engine, w, h);
-            if (drawn) window.Swap();
-            renderer.DrawRecorded();
-            renderer.Present();
-            drawn = true;
+            if (limit is null)
+            {
+                // In play each frame is shown as soon as it is drawn: waiting for it costs
+                // nothing, as the frame clock sleeps off the rest of the frame anyway.
+                renderer.DrawRecorded();
+                renderer.Present();
+                window.Swap();
+            }
+            else
+            {
+                // A run of set frames goes as fast as it can: the last frame's copy to the window
+                // went on while this one stepped, and is shown now; this frame's is made while
+                // the next one steps. Shown one step later, which play would feel.
+                if (drawn) window.Swap();
+                renderer.DrawRecorded();
+                renderer.Present();
+                drawn = true;
+            }
             if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
                 // Says in the log when a scene first reaches the screen, for whoever follows a run.
