@@ -55,6 +55,19 @@ public sealed class FrameRenderer : IDisposable
         _ => 1f,
     };
 
+    /// <summary>
+    /// Makes the kept canvas at the window's size and copies it to the window once, so the
+    /// driver builds what that copy needs now, while the game is still building its first
+    /// scene, rather than in the first frame. Nothing is shown: no swap follows.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        if (!_canvas.Bind(width, height)) return;
+        _gl.ClearColor(NoCameraBackground.R, NoCameraBackground.G, NoCameraBackground.B, 1f);
+        _gl.Clear(ClearBufferMask.ColorBufferBit);
+        _canvas.CopyToWindow();
+    }
+
     /// <summary>Draws a frame and puts it in the window's drawing buffer at once.</summary>
     public void Draw(Engine engine, int width, int height)
     {

@@ -49,6 +49,8 @@ public static class HostLoop
             if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
         }));
         using var renderer = new FrameRenderer(window.Gl, fonts.Result, options.Redraw);
+        var (width, height) = window.PixelSize;
+        renderer.WarmUp(width, height);
         var (engine, started, logFile) = game.Result;
         engine.MakeCurrent();
         using (logFile)
