@@ -113,6 +113,3 @@ internal sealed unsafe class GpuMesh : IDisposable
         _gl.DeleteBuffer(_indices);
     }
 }
-
-/// <summary>A part of a mesh: its triangles' indices and the box around them, in the mesh's space.</summary>
-internal readonly record struct MeshSection(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max);
