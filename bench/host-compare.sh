@@ -35,17 +35,12 @@ level_run() { # dll extra-flags...
         --data-dir "$work/data-$RANDOM" "$@" 2>/dev/null | grep -E "^[0-9]+ frames in"
 }
 
-startup_ms() { # dll: wall-clock milliseconds from launch to the end of a one-frame run, best of $runs
-    local dll="$1" best=""
-    for _ in $(seq "$runs"); do
-        local t0 t1
-        t0=$(date +%s%N)
-        xvfb-run -a -s "$screen" dotnet "$dll" --level 1 --frames 1 --data-dir "$work/data-$RANDOM" >/dev/null 2>&1
-        t1=$(date +%s%N)
-        local ms=$(( (t1 - t0) / 1000000 ))
-        if [ -z "$best" ] || [ "$ms" -lt "$best" ]; then best=$ms; fi
-    done
-    echo "$best"
+startup_ms() { # dll: wall-clock milliseconds from launch to the end of a one-frame run
+    local dll="$1" t0 t1
+    t0=$(date +%s%N)
+    xvfb-run -a -s "$screen" dotnet "$dll" --level 1 --frames 1 --data-dir "$work/data-$RANDOM" >/dev/null 2>&1
+    t1=$(date +%s%N)
+    echo $(( (t1 - t0) / 1000000 ))
 }
 
 echo "level 1 in play, built-in player, $frames frames, $runs runs each, alternating"
@@ -71,6 +66,13 @@ idle_cpu() { # dll: share of one core the idle main menu takes over 8 s, start-u
 echo "idle main menu for 8 s, CPU (100% = one core):"
 echo "  raylib: $(idle_cpu "$old")"
 echo "  sdl3:   $(idle_cpu "$new")"
-echo "start-up to first frame and exit (xvfb-run included), best of $runs:"
-echo "  raylib: $(startup_ms "$old") ms"
-echo "  sdl3:   $(startup_ms "$new") ms"
+# Start-up moves with the machine's load by tens of milliseconds, so the two builds alternate
+# and each keeps its best of twice as many runs as above.
+echo "start-up to first frame and exit (xvfb-run included), best of $((runs * 2)), alternating:"
+best_old="" best_new=""
+for _ in $(seq $((runs * 2))); do
+    ms=$(startup_ms "$old"); if [ -z "$best_old" ] || [ "$ms" -lt "$best_old" ]; then best_old=$ms; fi
+    ms=$(startup_ms "$new"); if [ -z "$best_new" ] || [ "$ms" -lt "$best_new" ]; then best_new=$ms; fi
+done
+echo "  raylib: $best_old ms"
+echo "  sdl3:   $best_new ms"
