@@ -22,6 +22,8 @@ public static class CommandLine
           --demo             start the renderer showcase scene
           --redraw MODE      changed (default): draw again only what changed in a frame;
                              whole: draw the whole window every frame
+          --kept-frame WHERE auto (default): keep the frame in the window's buffer where the
+                             driver keeps it across a swap; canvas: always in a canvas of its own
           --verbose          also print the log to the console (errors always go to standard error)
           --help             show this help
         """;
@@ -42,6 +44,7 @@ public static class CommandLine
                 "--level" => options with { Level = Number(flag, Value(), 0) },
                 "--ads" => options with { Ads = AdsModeOf(flag, Value()) },
                 "--redraw" => options with { Redraw = RedrawModeOf(flag, Value()) },
+                "--kept-frame" => options with { KeptFrame = KeptFrameOf(flag, Value()) },
                 "--headless" => Switch(flag, inlineValue, options with { Headless = true }),
                 "--autoplay" => Switch(flag, inlineValue, options with { Autoplay = true }),
                 "--demo" => Switch(flag, inlineValue, options with { Demo = true }),
@@ -86,6 +89,13 @@ public static class CommandLine
         "changed" => RedrawMode.Changed,
         "whole" => RedrawMode.Whole,
         _ => throw new CommandLineException($"flag '{flag}' needs one of changed, whole, not '{value}' (try --help)"),
+    };
+
+    private static KeptFrameChoice KeptFrameOf(string flag, string value) => value switch
+    {
+        "auto" => KeptFrameChoice.Auto,
+        "canvas" => KeptFrameChoice.Canvas,
+        _ => throw new CommandLineException($"flag '{flag}' needs one of auto, canvas, not '{value}' (try --help)"),
     };
 
     private static int Number(string flag, string value, int min)

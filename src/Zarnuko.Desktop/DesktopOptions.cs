@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>Draw again only what changed in a frame (the default), or the whole window every frame.</summary>
     public RedrawMode Redraw { get; init; } = RedrawMode.Changed;
 
+    /// <summary>Where the frame is kept between frames: where the window allows, or always in a canvas.</summary>
+    public KeptFrameChoice KeptFrame { get; init; } = KeptFrameChoice.Auto;
+
     /// <summary>Print the whole log to the console too, not only its errors.</summary>
     public bool Verbose { get; init; }
 

@@ -7,10 +7,11 @@ namespace Zarnuko.Desktop.Renderer;
 /// <summary>
 /// Draws one frame of whatever scene the engine holds: the world through the main camera, then
 /// the interface over all of it. The frame is kept between frames, and only the parts of the
-/// window where something changed are drawn again, then the kept frame is copied to the window.
-/// Always drawing into the kept frame, even when all of it changed, keeps every frame's pixels
-/// the same as a whole redraw's: a driver may place the edges of shapes a pixel differently in
-/// the window's own buffer.
+/// window where something changed are drawn again. It is kept in the window's drawing buffer
+/// where the driver keeps that across a swap, else in a canvas copied to the window each frame.
+/// Every frame is drawn where it is kept, even when all of it changed, so its pixels are the
+/// same as a whole redraw's: a driver may place the edges of shapes a pixel differently in the
+/// window's buffer than in a canvas.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -22,7 +23,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly Batch2D _batch;
     private readonly UiRenderer _ui;
     private readonly DamageGrid _damage = new();
-    private readonly RetainedCanvas _canvas;
+    private readonly KeptFrame _kept;
     private readonly DamageMarker _marker;
 
     // The recorded frame, until it is drawn.
@@ -31,14 +32,15 @@ public sealed class FrameRenderer : IDisposable
     private int _width;
     private int _height;
 
-    public FrameRenderer(GL gl, FontAtlases fonts, RedrawMode mode = RedrawMode.Changed)
+    /// <param name="windowKeepsFrame">The window's drawing buffer is kept across a swap, so the frame is kept there rather than in a canvas of its own.</param>
+    public FrameRenderer(GL gl, FontAtlases fonts, RedrawMode mode = RedrawMode.Changed, bool windowKeepsFrame = false)
     {
         _gl = gl;
         Mode = mode;
         _scene = new SceneRenderer3D(gl);
         _batch = new Batch2D(gl);
         _ui = new UiRenderer(gl, _batch, fonts);
-        _canvas = new RetainedCanvas(gl);
+        _kept = windowKeepsFrame ? new WindowFrame(gl) : new CanvasFrame(gl);
         _marker = new DamageMarker(gl);
     }
 
@@ -56,16 +58,16 @@ public sealed class FrameRenderer : IDisposable
     };
 
     /// <summary>
-    /// Makes the kept canvas at the window's size and copies it to the window once, so the
-    /// driver builds what that copy needs now, while the game is still building its first
+    /// Makes the kept frame at the window's size and, for a canvas, copies it to the window once,
+    /// so the driver builds what that copy needs now, while the game is still building its first
     /// scene, rather than in the first frame. Nothing is shown: no swap follows.
     /// </summary>
     public void WarmUp(int width, int height)
     {
-        if (!_canvas.Bind(width, height)) return;
+        if (!_kept.Bind(width, height)) return;
         _gl.ClearColor(NoCameraBackground.R, NoCameraBackground.G, NoCameraBackground.B, 1f);
         _gl.Clear(ClearBufferMask.ColorBufferBit);
-        _canvas.CopyToWindow();
+        _kept.Present();
     }
 
     /// <summary>Draws a frame and puts it in the window's drawing buffer at once.</summary>
@@ -103,18 +105,18 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public void DrawRecorded()
     {
-        if (!_canvas.Bind(_width, _height))
+        if (!_kept.Bind(_width, _height))
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
             DrawWhole();
             LastDraw = FrameDraw.WholeToWindow;
             return;
         }
-        if (_canvas.Stale || Mode == RedrawMode.Whole || _damage.AllDirty)
+        if (_kept.Stale || Mode == RedrawMode.Whole || _damage.AllDirty)
         {
             DrawWhole();
-            _canvas.Cleared();
-            _canvas.Stale = false;
+            _kept.Cleared();
+            _kept.Stale = false;
             LastDraw = FrameDraw.WholeToCanvas;
         }
         else if (_damage.DirtyCount > 0)
@@ -134,13 +136,13 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Puts the drawn frame in the window's drawing buffer, for the swap to show.</summary>
     public void Present()
     {
-        if (LastDraw != FrameDraw.WholeToWindow) _canvas.CopyToWindow();
+        if (LastDraw != FrameDraw.WholeToWindow) _kept.Present();
     }
 
     public void Dispose()
     {
         _marker.Dispose();
-        _canvas.Dispose();
+        _kept.Dispose();
         _ui.Dispose();
         _batch.Dispose();
         _scene.Dispose();
@@ -161,7 +163,7 @@ public sealed class FrameRenderer : IDisposable
         _batch.End();
     }
 
-    /// <summary>Only the changed cells, on what the canvas kept from the last frame.</summary>
+    /// <summary>Only the changed cells, on what was kept from the last frame.</summary>
     private void DrawChanged()
     {
         var (camera, background) = (_camera, _background);
@@ -169,7 +171,7 @@ public sealed class FrameRenderer : IDisposable
         _gl.Viewport(0, 0, (uint)_width, (uint)_height);
         _gl.Enable(EnableCap.ScissorTest);
         _gl.Scissor(within.X0, _height - within.Y1, (uint)within.Width, (uint)within.Height);
-        var stamp = _canvas.NextStamp();
+        var stamp = _kept.NextStamp();
         _marker.Mark(_damage, background, stamp);
         if (camera is not null) _scene.Draw(_damage);
         _batch.End(_damage);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zarnuko.Desktop.Audio;
 using Zarnuko.Desktop.Renderer;
+using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Window;
@@ -26,7 +27,8 @@ public static class HostLoop
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open(GameSession.DefaultWidth, GameSession.DefaultHeight);
+            window = SdlWindow.Open(GameSession.DefaultWidth, GameSession.DefaultHeight,
+                keepDrawnFrame: options.KeptFrame == KeptFrameChoice.Auto);
         }
         catch (WindowStartException e)
         {
@@ -48,13 +50,16 @@ public static class HostLoop
         {
             if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
         }));
-        using var renderer = new FrameRenderer(window.Gl, fonts.Result, options.Redraw);
+        using var renderer = new FrameRenderer(window.Gl, fonts.Result, options.Redraw, window.KeepsDrawnFrame);
         var (width, height) = window.PixelSize;
         renderer.WarmUp(width, height);
         var (engine, started, logFile) = game.Result;
         engine.MakeCurrent();
         using (logFile)
         {
+            engine.Log.Info(window.KeepsDrawnFrame
+                ? "Frames are kept in the window's drawing buffer, which the driver keeps across a swap."
+                : "Frames are kept in a canvas of their own, copied to the window each frame.");
             if (!fonts.Result.Found)
             {
                 engine.Log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");

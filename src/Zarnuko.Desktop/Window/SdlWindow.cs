@@ -6,7 +6,9 @@ namespace Zarnuko.Desktop.Window;
 
 /// <summary>
 /// The game's window with its OpenGL 3.3 context. Opening it says plainly what is missing (a
-/// display, a driver with OpenGL 3.3) instead of failing later.
+/// display, a driver with OpenGL 3.3) instead of failing later. On X11 the context is made
+/// through GLX from a configuration that keeps the drawing buffer across a swap, where the
+/// driver has one; elsewhere, and where that fails, it is SDL's.
 /// </summary>
 internal sealed unsafe class SdlWindow : IDisposable
 {
@@ -17,17 +19,26 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
+    private readonly GlxContext? _glx;
 
-    private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GL gl)
+    private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GlxContext? glx, GL gl)
     {
         _window = window;
         _context = context;
+        _glx = glx;
         Gl = gl;
     }
 
     public GL Gl { get; }
 
-    public static SdlWindow Open(int width, int height)
+    /// <summary>
+    /// The driver promised to keep what was drawn in the window's drawing buffer across a swap,
+    /// so a frame can draw only what changed, in place.
+    /// </summary>
+    public bool KeepsDrawnFrame => _glx is not null;
+
+    /// <param name="keepDrawnFrame">Try for a context whose swap keeps the drawing buffer; false gives SDL's own.</param>
+    public static SdlWindow Open(int width, int height, bool keepDrawnFrame = true)
     {
         // A click that focuses the window is also a click in the game.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -42,6 +53,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
 
         (width, height) = FitToDisplay(width, height);
+        if (keepDrawnFrame && OpenWithGlx(width, height) is { } kept) return kept;
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE |
                     SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = SDL_CreateWindow(Title, width, height, flags);
@@ -65,7 +77,36 @@ internal sealed unsafe class SdlWindow : IDisposable
         // Where the display has no vsync this does nothing, and the frame clock keeps the rate.
         SDL_GL_SetSwapInterval(1);
         var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
-        return new SdlWindow(window, context, gl);
+        return new SdlWindow(window, context, null, gl);
+    }
+
+    /// <summary>
+    /// On X11: the window made with the visual of a configuration that keeps the drawing buffer
+    /// across a swap, and a GLX context of that configuration. Null, with nothing left open,
+    /// where any step fails, so SDL's own context is made instead.
+    /// </summary>
+    private static SdlWindow? OpenWithGlx(int width, int height)
+    {
+        if (SDL_GetCurrentVideoDriver() != "x11" || GlxContext.CopySwapVisual() is not { } visual) return null;
+        SDL_SetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID, visual.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var window = SDL_CreateWindow(Title, width, height,
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        SDL_ResetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID);
+        if (window == null) return null;
+        var properties = SDL_GetWindowProperties(window);
+        var display = (nint)SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+        var xWindow = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        var glx = display != 0 && xWindow != 0 ? GlxContext.TryCreate(display, xWindow, visual, out _) : null;
+        if (glx is null)
+        {
+            SDL_DestroyWindow(window);
+            return null;
+        }
+        X11Errors.Catch();
+        SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
+        glx.SetSwapInterval(1);
+        var gl = GL.GetApi(name => GlxContext.ProcAddress(name));
+        return new SdlWindow(window, null, glx, gl);
     }
 
     /// <summary>Window size in pixels, which on a high-density display is more than its size in points.</summary>
@@ -111,11 +152,16 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_SetWindowFullscreen(_window, !full);
     }
 
-    public void Swap() => SDL_GL_SwapWindow(_window);
+    public void Swap()
+    {
+        if (_glx is not null) _glx.Swap();
+        else SDL_GL_SwapWindow(_window);
+    }
 
     public void Dispose()
     {
-        SDL_GL_DestroyContext(_context);
+        if (_glx is not null) _glx.Dispose();
+        else SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
         SDL_Quit();
     }

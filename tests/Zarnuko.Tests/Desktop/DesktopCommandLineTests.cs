@@ -15,6 +15,7 @@ public class DesktopCommandLineTests
     [InlineData("'--ads' needs one of test, off, nofill, fail, not 'Test'", "--ads=Test")]
     [InlineData("'--ads' needs a value", "--ads")]
     [InlineData("'--redraw' needs one of changed, whole, not 'all'", "--redraw", "all")]
+    [InlineData("'--kept-frame' needs one of auto, canvas, not 'window'", "--kept-frame", "window")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
     public void BadCommandLineGetsOneLineAndExitCodeTwo(string expected, params string[] args)
     {
@@ -42,7 +43,7 @@ public class DesktopCommandLineTests
         var run = DesktopExecutable.Run("--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--ads", "--demo", "--redraw" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--ads", "--demo", "--redraw", "--kept-frame" })
         {
             Assert.Contains(flag, run.StandardOutput);
         }

@@ -42,7 +42,10 @@ public class SoundWindowTests
             ["SDL_AUDIO_DISK_OUTPUT_FILE"] = output,
             // The driver writes in real time, so the file holds what a card would have played.
             ["SDL_AUDIO_DISK_TIMESCALE"] = "1",
-        }, "--level", "1", "--frames", "600", "--ads", "off", "--data-dir", temp.Path);
+            // A run of set frames is not paced, so it must have enough of them to last the
+            // second and a half read below even on a fast machine: a menu frame here takes
+            // about 2 ms, and under 1 ms in none.
+        }, "--level", "1", "--frames", "1500", "--ads", "off", "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(output), $"Nothing reached the card. {run}");
 

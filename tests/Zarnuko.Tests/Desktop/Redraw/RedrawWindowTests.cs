@@ -2,30 +2,36 @@ namespace Zarnuko.Tests.Desktop.Redraw;
 
 /// <summary>
 /// A frame that draws again only what changed must look exactly like one drawn whole: the same
-/// run, once each way, must end on the same pixels. A change the renderer failed to notice
-/// leaves stale pixels behind, which only this comparison shows.
+/// run, once each way, must end on the same pixels, with the frame kept in the window's buffer
+/// (where the driver keeps it across a swap) and in a canvas of its own. A change the renderer
+/// failed to notice leaves stale pixels behind, which only this comparison shows.
 /// </summary>
 public class RedrawWindowTests
 {
-    public static TheoryData<string, string[]> Runs => new()
+    private static readonly string[] LevelPlayed = ["--level", "2", "--autoplay", "--seed", "3", "--frames", "700"];
+
+    public static TheoryData<string, string, string[]> Runs => new()
     {
         // The built-in player in a level: scoops rolling, served and popped, timers, coins, powers.
-        { "a level played", ["--level", "2", "--autoplay", "--seed", "3", "--frames", "700"] },
-        { "a later level played, into its second customer", ["--level", "7", "--autoplay", "--seed", "5", "--frames", "1300"] },
-        { "the main menu", ["--level", "1", "--seed", "2", "--frames", "200"] },
-        { "the showcase", ["--demo", "--frames", "150"] },
+        { "a level played", "auto", LevelPlayed },
+        { "a later level played, into its second customer", "auto", ["--level", "7", "--autoplay", "--seed", "5", "--frames", "1300"] },
+        { "the main menu", "auto", ["--level", "1", "--seed", "2", "--frames", "200"] },
+        { "the showcase", "auto", ["--demo", "--frames", "150"] },
+        { "a level played", "canvas", LevelPlayed },
+        { "the showcase", "canvas", ["--demo", "--frames", "150"] },
     };
 
     [SkippableTheory]
     [MemberData(nameof(Runs))]
-    public void DrawingOnlyWhatChangedEndsOnTheSamePixelsAsDrawingItAll(string _, string[] run)
+    public void DrawingOnlyWhatChangedEndsOnTheSamePixelsAsDrawingItAll(string _, string keptFrame, string[] run)
     {
         DesktopExecutable.RequireWindow();
         using var temp = new TempFolder();
 
         // Advertising answers on a clock of its own, so it is off: both runs must see the same frames.
-        var changed = Screenshot(temp, "changed", [.. run, "--ads", "off"]);
-        var whole = Screenshot(temp, "whole", [.. run, "--ads", "off", "--redraw", "whole"]);
+        string[] both = [.. run, "--ads", "off", "--kept-frame", keptFrame];
+        var changed = Screenshot(temp, "changed", both);
+        var whole = Screenshot(temp, "whole", [.. both, "--redraw", "whole"]);
 
         Assert.Equal((whole.Width, whole.Height), (changed.Width, changed.Height));
         var differing = new List<string>();
