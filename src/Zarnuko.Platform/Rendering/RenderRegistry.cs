@@ -45,12 +45,26 @@ public sealed class RenderRegistry
         if (_dirty)
         {
             _dirty = false;
-            _cameras.RemoveAll(static c => c.IsDestroyed);
-            _shapes.RemoveAll(static c => c.IsDestroyed);
-            _lines.RemoveAll(static c => c.IsDestroyed);
-            _outlines.RemoveAll(static c => c.IsDestroyed);
-            _bursts.RemoveAll(static c => c.IsDestroyed);
+            DropDestroyed(_cameras);
+            DropDestroyed(_shapes);
+            DropDestroyed(_lines);
+            DropDestroyed(_outlines);
+            DropDestroyed(_bursts);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Keeps the members not destroyed, in order. A loop rather than a test handed to the list:
+    /// that test is made the first time it is needed, an allocation in the middle of play.
+    /// </summary>
+    private static void DropDestroyed<T>(List<T> list) where T : Component
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed) list[kept++] = list[i];
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 }
