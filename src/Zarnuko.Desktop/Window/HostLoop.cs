@@ -126,9 +126,10 @@ public static class HostLoop
             }
             else
             {
-                // A run of set frames goes as fast as it can: the last frame's copy to the window
-                // went on while this one stepped, and is shown now; this frame's is made while
-                // the next one steps. Shown one step later, which play would feel.
+                // A run of set frames goes as fast as it can: the driver went on drawing the last
+                // frame (and copying it to the window) while this one stepped, and it is shown
+                // now; this frame is drawn while the next one steps. Shown one step later, which
+                // play would feel.
                 if (drawn) window.Swap();
                 renderer.DrawRecorded();
                 renderer.Present();
