@@ -74,7 +74,8 @@ internal sealed unsafe class FontAtlas
         return new FontAtlas(coverage, NextPowerOfTwo(y + shelf + Padding), glyphs);
     }
 
-    private static List<(int Width, int Height, byte[] Coverage)> Halvings(byte[] coverage, int width, int height)
+    /// <summary>The picture and each half-size copy of it down to one pixel, each pixel the rounded mean of the four it covers.</summary>
+    internal static List<(int Width, int Height, byte[] Coverage)> Halvings(byte[] coverage, int width, int height)
     {
         var levels = new List<(int, int, byte[])> { (width, height, coverage[..(width * height)]) };
         while (width > 1 || height > 1)
