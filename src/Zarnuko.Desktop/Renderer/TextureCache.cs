@@ -14,7 +14,8 @@ internal sealed class TextureCache(GL gl) : IDisposable
 
     // Room for a scene's pictures, so the first sight of one does not grow the table mid-level.
     private readonly Dictionary<Picture, (uint Texture, long LastUsed)> _textures = new(128);
-    private readonly List<Picture> _stale = [];
+    // Room for a scene's pictures, so freeing them does not grow the list mid-level.
+    private readonly List<Picture> _stale = new(128);
     private long _frame;
 
     public uint Get(Picture picture)

@@ -19,7 +19,7 @@ internal sealed class TubeMeshes(GL gl, uint instanceBuffer) : IDisposable
     private const int MaxRings = ushort.MaxValue / Sides;
 
     private readonly Dictionary<LineRenderer, Tube> _tubes = [];
-    private readonly List<LineRenderer> _gone = [];
+    private readonly List<LineRenderer> _gone = new(8);
 
     public GpuMesh? MeshFor(LineRenderer line)
     {

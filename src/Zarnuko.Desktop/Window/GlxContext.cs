@@ -141,7 +141,10 @@ internal sealed unsafe partial class GlxContext : IDisposable
     /// <summary>The address of an OpenGL or GLX function, or zero.</summary>
     public static nint ProcAddress(string name)
     {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        // On the stack: the renderer asks for a function the first time it calls it, mid-play.
+        Span<byte> bytes = stackalloc byte[name.Length + 1];
+        System.Text.Encoding.ASCII.GetBytes(name, bytes);
+        bytes[^1] = 0;
         fixed (byte* n = bytes) return GetProcAddress(n);
     }
 
