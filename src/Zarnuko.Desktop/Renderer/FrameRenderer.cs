@@ -117,7 +117,7 @@ public sealed class FrameRenderer : IDisposable
             DrawWhole();
             _kept.Cleared();
             _kept.Stale = false;
-            LastDraw = FrameDraw.WholeToCanvas;
+            LastDraw = FrameDraw.WholeKept;
         }
         else if (_damage.DirtyCount > 0)
         {
