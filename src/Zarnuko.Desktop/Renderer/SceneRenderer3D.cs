@@ -57,6 +57,8 @@ internal sealed class SceneRenderer3D : IDisposable
     {
         var view = new ViewInfo(camera, width, height);
         Collect(engine.Rendering, view);
+        // Here, not in the drawing: a frame in which nothing changed draws nothing.
+        _tubes.Sweep();
         Upload();
         var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Position + camera.Forward, camera.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
@@ -100,7 +102,6 @@ internal sealed class SceneRenderer3D : IDisposable
         DrawTubes(_seeThroughTubes, changed);
         _seeThrough.Draw(_meshes, changed, _viewProjection);
         _particles.Draw(changed, _viewProjection);
-        _tubes.Sweep();
     }
 
     /// <summary>Tells the damage grid where each thing lands, in the order <see cref="Draw"/> draws them.</summary>
