@@ -169,9 +169,10 @@ public sealed class FrameRenderer : IDisposable
         var (camera, background) = (_camera, _background);
         var within = _damage.DirtyBounds;
         _gl.Viewport(0, 0, (uint)_width, (uint)_height);
+        // Before the scissor: when the stamps come round, the whole stencil is cleared.
+        var stamp = _kept.NextStamp();
         _gl.Enable(EnableCap.ScissorTest);
         _gl.Scissor(within.X0, _height - within.Y1, (uint)within.Width, (uint)within.Height);
-        var stamp = _kept.NextStamp();
         _marker.Mark(_damage, background, stamp);
         if (camera is not null) _scene.Draw(_damage);
         _batch.End(_damage);

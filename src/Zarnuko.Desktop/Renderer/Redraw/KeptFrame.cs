@@ -9,7 +9,7 @@ namespace Zarnuko.Desktop.Renderer.Redraw;
 /// </summary>
 internal abstract class KeptFrame(GL gl) : IDisposable
 {
-    private byte _stamp;
+    private readonly StencilStamps _stamps = new();
 
     protected GL Gl { get; } = gl;
 
@@ -26,23 +26,20 @@ internal abstract class KeptFrame(GL gl) : IDisposable
     {
     }
 
-    /// <summary>
-    /// The stencil value that marks this frame's redrawn pixels. After 255 frames the values come
-    /// round again, so then the whole stencil is cleared first, with nothing marked.
-    /// </summary>
+    /// <summary>The stencil value that marks this frame's redrawn pixels, clearing the stencil first when the values come round.</summary>
     public byte NextStamp()
     {
-        if (_stamp == byte.MaxValue)
+        var stamp = _stamps.Next(out var clearFirst);
+        if (clearFirst)
         {
             Gl.Disable(EnableCap.ScissorTest);
             Gl.StencilMask(0xFF);
             Gl.ClearStencil(0);
             Gl.Clear(ClearBufferMask.StencilBufferBit);
-            _stamp = 0;
         }
-        return ++_stamp;
+        return stamp;
     }
 
     /// <summary>After a whole clear the stencil holds no marks.</summary>
-    public void Cleared() => _stamp = 0;
+    public void Cleared() => _stamps.Cleared();
 }
