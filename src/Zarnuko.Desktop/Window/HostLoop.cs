@@ -59,7 +59,7 @@ public static class HostLoop
         {
             engine.Log.Info(window.KeepsDrawnFrame
                 ? "Frames are kept in the window's drawing buffer, which the driver keeps across a swap."
-                : "Frames are kept in a canvas of their own, copied to the window each frame.");
+                : $"Frames are kept in a canvas of their own, copied to the window each frame ({window.NotKeptBecause}).");
             if (!fonts.Result.Found)
             {
                 engine.Log.Warning("No TrueType font found (looked for DejaVu Sans, package fonts-dejavu-core): texts are not drawn.");

@@ -27,6 +27,9 @@ internal sealed unsafe class SdlWindow : IDisposable
         _context = context;
         _glx = glx;
         Gl = gl;
+        // Asked once the display is open: the window system's errors come here from now on.
+        X11Errors.Catch();
+        SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
     }
 
     public GL Gl { get; }
@@ -36,6 +39,9 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// so a frame can draw only what changed, in place.
     /// </summary>
     public bool KeepsDrawnFrame => _glx is not null;
+
+    /// <summary>Why the drawing buffer is not kept across a swap, for the log; null where it is.</summary>
+    public string? NotKeptBecause { get; private init; }
 
     /// <param name="keepDrawnFrame">Try for a context whose swap keeps the drawing buffer; false gives SDL's own.</param>
     public static SdlWindow Open(int width, int height, bool keepDrawnFrame = true)
@@ -53,7 +59,8 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
 
         (width, height) = FitToDisplay(width, height);
-        if (keepDrawnFrame && OpenWithGlx(width, height) is { } kept) return kept;
+        var notKept = "asked for a canvas";
+        if (keepDrawnFrame && OpenWithGlx(width, height, out notKept) is { } kept) return kept;
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE |
                     SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = SDL_CreateWindow(Title, width, height, flags);
@@ -72,38 +79,48 @@ internal sealed unsafe class SdlWindow : IDisposable
             throw new WindowStartException($"the graphics driver offers no OpenGL 3.3 ({reason}); update it, or use --headless");
         }
         SDL_GL_MakeCurrent(window, context);
-        X11Errors.Catch();
-        SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
         // Where the display has no vsync this does nothing, and the frame clock keeps the rate.
         SDL_GL_SetSwapInterval(1);
         var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
-        return new SdlWindow(window, context, null, gl);
+        return new SdlWindow(window, context, null, gl) { NotKeptBecause = notKept };
     }
 
     /// <summary>
     /// On X11: the window made with the visual of a configuration that keeps the drawing buffer
     /// across a swap, and a GLX context of that configuration. Null, with nothing left open,
-    /// where any step fails, so SDL's own context is made instead.
+    /// where any step fails, with the reason, so SDL's own context is made instead.
     /// </summary>
-    private static SdlWindow? OpenWithGlx(int width, int height)
+    private static SdlWindow? OpenWithGlx(int width, int height, out string notKept)
     {
-        if (SDL_GetCurrentVideoDriver() != "x11" || GlxContext.CopySwapVisual() is not { } visual) return null;
+        if (SDL_GetCurrentVideoDriver() != "x11")
+        {
+            notKept = $"the window system is {SDL_GetCurrentVideoDriver()}, not X11";
+            return null;
+        }
+        if (GlxContext.CopySwapVisual() is not { } visual)
+        {
+            notKept = "the driver offers no GLX configuration whose swap keeps the buffer";
+            return null;
+        }
         SDL_SetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID, visual.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var window = SDL_CreateWindow(Title, width, height,
             SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         SDL_ResetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID);
-        if (window == null) return null;
+        if (window == null)
+        {
+            notKept = $"no window of that configuration's visual ({SDL_GetError()})";
+            return null;
+        }
         var properties = SDL_GetWindowProperties(window);
         var display = (nint)SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
         var xWindow = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
-        var glx = display != 0 && xWindow != 0 ? GlxContext.TryCreate(display, xWindow, visual, out _) : null;
+        notKept = "the window system did not name the X window";
+        var glx = display != 0 && xWindow != 0 ? GlxContext.TryCreate(display, xWindow, visual, out notKept) : null;
         if (glx is null)
         {
             SDL_DestroyWindow(window);
             return null;
         }
-        X11Errors.Catch();
-        SDL_SetWindowMinimumSize(window, GameSession.DefaultWidth / 3, GameSession.DefaultHeight / 3);
         glx.SetSwapInterval(1);
         var gl = GL.GetApi(name => GlxContext.ProcAddress(name));
         return new SdlWindow(window, null, glx, gl);
