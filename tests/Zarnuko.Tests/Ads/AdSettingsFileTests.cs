@@ -49,6 +49,11 @@ public class AdSettingsFileTests
     [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b90")]
     [InlineData("g3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9")]
     [InlineData("")]
+    // JSON escapes: a line break or a space around an otherwise good key.
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9\\n")]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9\\r\\n")]
+    [InlineData("\\na3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9")]
+    [InlineData(" a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9")]
     public void ABadKeySwitchesNetworkBOffWithoutWritingTheKey(string key)
     {
         using var world = new TestWorld();
@@ -62,6 +67,20 @@ public class AdSettingsFileTests
         Assert.NotNull(settings.Adult);
         if (key.Length > 0) Assert.DoesNotContain(world.Logs.Lines, l => l.Message.Contains(key, StringComparison.Ordinal));
     }
+
+    // Exactly 48 lowercase hexadecimal characters, with nothing before or after.
+    [Theory]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9", true)]
+    [InlineData("0123456789abcdef0123456789abcdef0123456789abcdef", true)]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9\n", false)]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9\r\n", false)]
+    [InlineData("\na3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9", false)]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b9 ", false)]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7bG", false)]
+    [InlineData("a3e9c15b0d7f2468e1c3a5b7d9f0e2c4b6a8d0f1e3c5a7b٩", false)]
+    [InlineData(null, false)]
+    public void OnlyAKeyOfExactlyFortyEightLowercaseHexCharactersIsValid(string? key, bool valid) =>
+        Assert.Equal(valid, AdSettingsFile.IsValidKey(key));
 
     [Fact]
     public void TheKeyIsNeverWrittenOutWhenTheSettingsArePrinted()

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Content.Ads;
@@ -9,7 +8,7 @@ namespace Zarnuko.Content.Ads;
 /// the data folder when there is one that can be read. Whatever is wrong is said once in the log
 /// and switches off only the network it concerns; the application key is never written out.
 /// </summary>
-public static partial class AdSettingsFile
+public static class AdSettingsFile
 {
     public const string FileName = "ads-settings.json";
 
@@ -43,8 +42,22 @@ public static partial class AdSettingsFile
         return TryRead(shippedPath, log) is { } shipped ? Checked(shipped, log) : new AdSettings();
     }
 
-    /// <summary>True for a key of the network's form: 48 lowercase hexadecimal characters.</summary>
-    public static bool IsValidKey(string? key) => key is not null && KeyPattern().IsMatch(key);
+    /// <summary>Length of network B's application key.</summary>
+    public const int KeyLength = 48;
+
+    /// <summary>
+    /// True for a key of the network's form: exactly 48 lowercase hexadecimal characters and
+    /// nothing else, not even a final line break that an editor may leave behind.
+    /// </summary>
+    public static bool IsValidKey(string? key)
+    {
+        if (key is null || key.Length != KeyLength) return false;
+        foreach (var c in key)
+        {
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f')) return false;
+        }
+        return true;
+    }
 
     private static AdSettings? TryRead(string path, Logger log)
     {
@@ -80,7 +93,4 @@ public static partial class AdSettingsFile
         }
         return settings;
     }
-
-    [GeneratedRegex("^[0-9a-f]{48}$", RegexOptions.CultureInvariant)]
-    private static partial Regex KeyPattern();
 }
