@@ -12,6 +12,31 @@ public partial class GAmeManagr
     /// <summary>Real seconds the spawner waits after an advertisement before it spawns again.</summary>
     public const float SpawnerResumeDelay = 0.15f;
 
+    // Rewarded attempts that hold the level: a second purchase asked for while the first one's
+    // advertisement is still coming must not resume the level when it is refused.
+    private int _adAttemptsHolding;
+
+    /// <summary>Holds the level for one rewarded attempt until that attempt gives its hold back.</summary>
+    private void HoldForAdvertisement(RewardedAttempt attempt)
+    {
+        if (attempt.HoldsLevel) return;
+        attempt.HoldsLevel = true;
+        _adAttemptsHolding++;
+        OnAdWillShow();
+    }
+
+    /// <summary>
+    /// Gives back the hold of one attempt; the level resumes only when no other attempt still
+    /// holds it. An attempt that holds nothing (or has given its hold back already) changes nothing.
+    /// </summary>
+    private void ReleaseAdvertisementHold(RewardedAttempt attempt)
+    {
+        if (!attempt.HoldsLevel) return;
+        attempt.HoldsLevel = false;
+        _adAttemptsHolding--;
+        if (_adAttemptsHolding == 0) OnAdClosed();
+    }
+
     public void OnAdWillShow()
     {
         if (isAdPlaying) return;

@@ -37,8 +37,8 @@ public partial class GAmeManagr
     /// </summary>
     private void OfferRewardedAd(IRewardedAdSource ads, Action? grantAction, Action? onNoAd)
     {
-        OnAdWillShow();
         var attempt = new RewardedAttempt(grantAction, onNoAd);
+        HoldForAdvertisement(attempt);
         // Taken here, on the frame thread, so the invoker exists before a network thread needs it.
         var invoker = MainThreadInvoker.Instance;
         try
@@ -52,7 +52,7 @@ public partial class GAmeManagr
             Log.Error("MultipleAdsManager.RewardedAds threw: " + e);
             invoker.Enqueue(() =>
             {
-                OnAdClosed();
+                ReleaseAdvertisementHold(attempt);
                 onNoAd?.Invoke();
             });
         }
@@ -65,7 +65,7 @@ public partial class GAmeManagr
         attempt.Invoked = true;
         try
         {
-            OnAdClosed();
+            ReleaseAdvertisementHold(attempt);
         }
         catch (Exception e)
         {

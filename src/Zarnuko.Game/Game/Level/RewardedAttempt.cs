@@ -13,4 +13,7 @@ public sealed class RewardedAttempt(Action? grantAction, Action? onNoAd)
 
     /// <summary>Set by the first outcome to reach the frame thread; later ones are ignored.</summary>
     public bool Invoked { get; set; }
+
+    /// <summary>The attempt holds the level for its advertisement; it gives back only this hold.</summary>
+    public bool HoldsLevel { get; set; }
 }

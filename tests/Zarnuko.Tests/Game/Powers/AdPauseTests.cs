@@ -1,4 +1,5 @@
 using Zarnuko.Platform;
+using Zarnuko.Tests.Ads;
 using Zarnuko.Tests.Harness;
 
 namespace Zarnuko.Tests.Game.Powers;
@@ -95,5 +96,82 @@ public class AdPauseTests
         Assert.Empty(level.queuedClickedBalls);
         Assert.True(red.isFrozen && red.goingToTarget);
         Assert.True(level.isFrozen);
+    }
+
+    [Fact]
+    public void ASecondPurchaseRefusedWhileTheFirstAdvertisementIsComingLeavesTheLevelHeld()
+    {
+        using var ads = new AdsFixture(age: 30);
+        var world = ads.World;
+        ads.BringUp();
+        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
+        world.StartLevel(level);
+        level.totalCoins = 3;
+        var time = level.gameTime;
+
+        level.AddExtraTime();
+        level.SkipCustomer();
+        world.Step();
+
+        Assert.True(world.Logs.Contains("SkipCustomer failed — not enough coins & no ad available."));
+        Assert.True(level.isAdPlaying);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(time, level.gameTime);
+        Assert.False(world.Logs.Contains("OnAdClosed: game resumed and spawner resumed."));
+
+        ads.WatchToTheEndAndClose();
+        world.Run(1f);
+
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(1, world.Logs.Count("OnAdClosed: game resumed and spawner resumed."));
+        Assert.Contains(world.Logs.Messages(LogLevel.Info), m => m.StartsWith("⏱ Extra 10s added", StringComparison.Ordinal));
+    }
+
+    /// <summary>An advertisement source whose requests the test answers by hand, in any order.</summary>
+    private sealed class HeldAds : IRewardedAdSource
+    {
+        public List<(Action? Rewarded, Action? NoAd)> Requests { get; } = [];
+
+        public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable) => Requests.Add((onRewarded, onNoAdAvailable));
+    }
+
+    // Each attempt gives back only its own hold, whichever ends first and however it ends.
+    [Theory]
+    [InlineData(0, true, 1, true)]
+    [InlineData(1, true, 0, true)]
+    [InlineData(0, false, 1, true)]
+    [InlineData(1, false, 0, false)]
+    public void TwoOpenAttemptsHoldTheLevelUntilBothHaveEnded(int first, bool firstPays, int second, bool secondPays)
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        var level = fixture.Level!;
+        var ads = new HeldAds();
+        level.rewardedAdSource = ads;
+        level.totalCoins = 0;
+        var ran = new List<string>();
+        level.TryUseCoinsOrShowRewarded(null, () => ran.Add("grant 0"), () => ran.Add("refuse 0"));
+        level.TryUseCoinsOrShowRewarded(null, () => ran.Add("grant 1"), () => ran.Add("refuse 1"));
+        void End(int attempt, bool pays) => (pays ? ads.Requests[attempt].Rewarded : ads.Requests[attempt].NoAd)!();
+
+        End(first, firstPays);
+        world.Step();
+        Assert.True(level.isAdPlaying);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(fixture.Spawner.isSpawningPaused);
+
+        End(second, secondPays);
+        world.Step();
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal([(firstPays ? "grant " : "refuse ") + first, (secondPays ? "grant " : "refuse ") + second], ran);
+        Assert.Equal(1, world.Logs.Count("OnAdWillShow: game paused and spawner paused if present."));
+        Assert.Equal(1, world.Logs.Count("OnAdClosed: game resumed and spawner resumed."));
+        // An outcome reported again later gives back nothing more.
+        End(first, !firstPays);
+        world.Step();
+        Assert.Equal(2, ran.Count);
+        Assert.Equal(1f, Time.Scale);
     }
 }
