@@ -12,13 +12,6 @@ public static class AdSettingsFile
 {
     public const string FileName = "ads-settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The shipped file, next to the game's own files.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
@@ -63,7 +56,7 @@ public static class AdSettingsFile
     {
         try
         {
-            var settings = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), Json);
+            var settings = JsonSerializer.Deserialize(File.ReadAllText(path), AdSettingsJson.Default.AdSettings);
             if (settings is not null) return settings;
             log.Error($"Ad settings: {path} holds no settings.");
         }
