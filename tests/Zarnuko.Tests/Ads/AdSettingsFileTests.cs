@@ -142,4 +142,26 @@ public class AdSettingsFileTests
         Assert.NotNull(ads.NetworkA);
         Assert.Null(ads.NetworkB);
     }
+
+    // A file edited by hand: comments, trailing commas and names in another case are all read.
+    [Fact]
+    public void AHandEditedFileIsReadWithItsCommentsTrailingCommasAndCapitals()
+    {
+        using var world = new TestWorld();
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        System.IO.File.WriteAllText(shipped, $$"""
+            {
+              // network A
+              "Adult": {{Ids("adult").Replace("\"banner\"", "\"BANNER\"")}},
+              "child": {{Ids("child")}}, /* network B */
+              "APPKEY": "{{Key}}",
+            }
+            """);
+
+        var settings = AdSettingsFile.Load(shipped, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        Assert.Equal("adult/b", settings.Adult!.Banner);
+        Assert.True(settings.Child!.IsComplete);
+        Assert.Equal(Key, settings.AppKey);
+    }
 }
