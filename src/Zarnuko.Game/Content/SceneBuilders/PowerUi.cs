@@ -21,10 +21,16 @@ public static class PowerUi
 
     public const float FreezeDigitsSize = 120f;
 
-    private static readonly Color Ice = new(0.30f, 0.62f, 0.95f);
     private static readonly Vector2 BarButtonSize = new(80f, 100f);
+    private const float BarButtonGap = 10f;
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Vector2 PanelButtonSize = new(380f, 86f);
+    private const float PanelWidth = 460f;
+    private const float PanelRowPitch = 98f;
+    private const float PanelRowsOffset = 2f;
+
+    /// <summary>The card's height without its rows: the title and subtitle above them, the close hint below.</summary>
+    private const float PanelFrameHeight = 246f;
 
     /// <summary>Builds the power objects of a level and hands them to its controller.</summary>
     public static void Build(Transform hudCanvas, Transform overlayCanvas, Transform noticeCanvas, GAmeManagr level)
@@ -40,32 +46,42 @@ public static class PowerUi
 
     private static void PowerBar(Transform canvas, GAmeManagr level)
     {
+        var tiles = level.Powers.Where(p => p.InColumn).ToList();
+        var height = tiles.Count * BarButtonSize.Y + (tiles.Count - 1) * BarButtonGap;
         // An upright column along the right edge, clear of the path's start and of its swings.
-        var t = UiKit.Rect(canvas, "Power Bar", RightMiddle, new Vector2(-46f, 180f), new Vector2(BarButtonSize.X, 320f))
+        var t = UiKit.Rect(canvas, "Power Bar", RightMiddle, new Vector2(-46f, 180f), new Vector2(BarButtonSize.X, height))
             .Transform;
-        PriceButton.Tile(t, AddTimeButtonName, UiKit.Top, new Vector2(0f, BarButtonSize.Y / 2f), BarButtonSize,
-            PowerIcons.AddTime, "+10 s", level.coinCost, Palette.Mint, level.AddExtraTime);
-        level.skipButton = PriceButton.Tile(t, SkipCustomerButtonName, UiKit.Center, Vector2.Zero, BarButtonSize,
-            PowerIcons.SkipCustomer, "Skip order", level.coinCost, Palette.Blueberry, level.SkipCustomer);
-        PriceButton.Tile(t, SkipLevelButtonName, UiKit.Bottom, new Vector2(0f, -BarButtonSize.Y / 2f), BarButtonSize,
-            PowerIcons.SkipLevel, "Skip level", level.coinCost, Palette.Strawberry, level.SkipLevel);
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var power = tiles[i];
+            var look = PowerLooks.For(power.Name);
+            var y = (i - (tiles.Count - 1) / 2f) * (BarButtonSize.Y + BarButtonGap);
+            var button = PriceButton.Tile(t, look.ColumnButtonName, UiKit.Center, new Vector2(0f, y), BarButtonSize, look.Icon,
+                power.ColumnLabel!, power.Price(), look.ColumnTint, () => level.Buy(power));
+            if (power.Name == GAmeManagr.SkipCustomerPowerName) level.skipButton = button;
+        }
     }
 
     private static GameObject PowerPanel(Transform canvas, GAmeManagr level)
     {
-        var (overlay, card) = UiKit.Dialog(canvas, "Power Panel", new Vector2(460f, 540f));
+        var rows = level.Powers.Where(p => p.OnPanel).ToList();
+        var (overlay, card) = UiKit.Dialog(canvas, "Power Panel",
+            new Vector2(PanelWidth, PanelFrameHeight + rows.Count * PanelRowPitch));
         var t = card.Transform;
-        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 52f), new Vector2(400f, 56f), "Power up!", 42f, Ice, bold: true);
+        UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 52f), new Vector2(400f, 56f), "Power up!", 42f, PowerLooks.Ice,
+            bold: true);
         UiKit.Label(t, "Subtitle", UiKit.Top, new Vector2(0f, 100f), new Vector2(420f, 34f), "Pick one to help you along",
             22f, Palette.InkSoft);
-        PriceButton.Create(t, FreezeButtonName, UiKit.Center, new Vector2(0f, -96f), PanelButtonSize, PowerIcons.Freeze,
-            "Freeze the scoops", level.coinCost, Ice, () => level.OnPowerSelected(GAmeManagr.FreezePowerName));
-        PriceButton.Create(t, DestroyButtonName, UiKit.Center, new Vector2(0f, 2f), PanelButtonSize, PowerIcons.Destroy,
-            "Pop the front five", level.coinCost, Palette.Strawberry,
-            () => level.OnPowerSelected(GAmeManagr.DestroyPowerName));
-        PriceButton.Create(t, PanelSkipButtonName, UiKit.Center, new Vector2(0f, 100f), PanelButtonSize,
-            PowerIcons.SkipCustomer, "Skip this customer", level.coinCost, Palette.Lemon,
-            () => level.OnPowerSelected(GAmeManagr.SkipCustomerPowerName));
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var power = rows[i];
+            var look = PowerLooks.For(power.Name);
+            // The rows sit a little below the card's middle, under the title.
+            var y = PanelRowsOffset + (i - (rows.Count - 1) / 2f) * PanelRowPitch;
+            var name = power.Name;
+            PriceButton.Create(t, look.PanelButtonName, UiKit.Center, new Vector2(0f, y), PanelButtonSize, look.Icon,
+                power.PanelLabel!, power.Price(), look.PanelTint, () => level.OnPowerSelected(name));
+        }
         var close = UiKit.Button(t, CloseButtonName, UiKit.TopRight, new Vector2(-34f, 34f), new Vector2(48f, 48f), "",
             Palette.InkSoft, level.DismissPowerPanelNoCost);
         UiKit.Picture(close.Transform, "Icon", UiKit.Center, Vector2.Zero, new Vector2(28f), PowerIcons.Close);
@@ -87,7 +103,7 @@ public static class PowerUi
     private static void FreezeCounter(Transform canvas, GAmeManagr level)
     {
         var digits = UiKit.Label(canvas, "Freeze Counter", UiKit.Center, new Vector2(0f, -40f), new Vector2(260f, 180f), "",
-            FreezeDigitsSize, Ice, bold: true);
+            FreezeDigitsSize, PowerLooks.Ice, bold: true);
         digits.GameObject.AddComponent<ScaledText>().baseFontSize = FreezeDigitsSize;
         level.freezeCounterText = digits;
     }

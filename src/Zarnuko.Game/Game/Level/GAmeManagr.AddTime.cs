@@ -14,16 +14,6 @@ public partial class GAmeManagr
     public const float DefaultAddTimeFlight = 0.5f;
     public const float MinAddTimeFlight = 0.05f;
 
-    public void AddExtraTime()
-    {
-        if (isGameOver) return;
-        TryUseCoinsOrShowRewarded(RunAddTimeAnimation, RunAddTimeAnimation, () =>
-        {
-            ShowNoAdsAndNotEnoughCoins();
-            Log.Info("AddExtraTime failed — not enough coins & no ad available.");
-        });
-    }
-
     private void RunAddTimeAnimation()
     {
         if (addTimeTextTemplate is null)
@@ -33,7 +23,7 @@ public partial class GAmeManagr
             nextPowerTrigger += ExtraTimeSeconds;
             UpdateTimerUI();
             Log.Info("⏱ Extra 10s added! New time: " + FormatSeconds(gameTime));
-            SfxManager.Instance?.Play(SfxType.AddTime);
+            SfxManager.Instance?.Play(AddTimePower.Sound);
             return;
         }
 
@@ -53,7 +43,7 @@ public partial class GAmeManagr
         {
             gameTime += ExtraTimeSeconds;
             UpdateTimerUI();
-            SfxManager.Instance?.Play(SfxType.AddTime);
+            SfxManager.Instance?.Play(AddTimePower.Sound);
             Objects.Destroy(floatingText);
             Log.Info((rect is not null
                 ? "⏱ Extra 10s added (via animation). New time: "

@@ -15,10 +15,10 @@ public partial class GAmeManagr
         if (customerText is null) Log.Error("GAmeManagr: customerText is not set in the level scene.");
         if (timerText is null) Log.Error("GAmeManagr: timerText is not set in the level scene.");
 
-        totalCoins = LoadCoinBalance();
+        Wallet.Load();
         UpdateCustomerUI();
         UpdateTimerUI();
-        ShowCoinBalance();
+        Wallet.ShowBalance();
         HideAllCoins();
         freezeCounterText?.GameObject.SetActive(false);
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
@@ -121,14 +121,5 @@ public partial class GAmeManagr
         _pauseHeld = false;
         ApplyTimeScale();
         Log.Info("▶ Game Resumed");
-    }
-
-    /// <summary>The saved balance; a negative value cannot be a real balance and reads as none.</summary>
-    private int LoadCoinBalance()
-    {
-        var saved = Prefs.GetInt(COIN_PREF_KEY, totalCoins);
-        if (saved >= 0) return saved;
-        Log.Warning($"GAmeManagr: saved coin balance {saved} is negative; starting from 0.");
-        return 0;
     }
 }

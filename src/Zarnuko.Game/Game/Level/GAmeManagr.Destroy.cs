@@ -12,19 +12,6 @@ public partial class GAmeManagr
     public const float DestroyShrinkDuration = 0.25f;
     public const float DestroyGap = 0.2f;
 
-    public void DestroyFrontFiveBalls()
-    {
-        if (destroyPowerInProgress) return;
-        destroyPowerInProgress = true;
-        void Start() => ClearAfter(() => StartRoutine(DestroyFrontFiveBallsSequential()), () => destroyPowerInProgress = false);
-        TryUseCoinsOrShowRewarded(Start, Start, () =>
-        {
-            ShowNoAdsAndNotEnoughCoins();
-            Log.Info("Destroy power cannot be granted — not enough coins & no ad.");
-            destroyPowerInProgress = false;
-        });
-    }
-
     private IEnumerator DestroyFrontFiveBallsSequential()
     {
         var balls = Objects.FindAll<followpath>();
@@ -58,7 +45,7 @@ public partial class GAmeManagr
             Tweens.Scale(toDestroy.Transform, Vector3.Zero, DestroyShrinkDuration).SetEase(Ease.InBack);
             yield return new WaitForSeconds(DestroyShrinkDuration);
             Objects.Destroy(toDestroy);
-            SfxManager.Instance?.Play(SfxType.DestroyBall);
+            SfxManager.Instance?.Play(DestroyPower.Sound);
             yield return new WaitForSeconds(DestroyGap);
         }
     }

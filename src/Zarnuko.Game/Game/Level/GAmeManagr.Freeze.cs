@@ -25,21 +25,6 @@ public partial class GAmeManagr
     /// <summary>Seconds a travelling or burst effect stays after it has done its work.</summary>
     public const float VfxLinger = 1.5f;
 
-    public void FreezeBalls()
-    {
-        if (isFrozen || freezePowerInProgress) return;
-        freezePowerInProgress = true;
-        TryUseCoinsOrShowRewarded(
-            () => ClearAfter(PerformFreezeWithCoins, () => freezePowerInProgress = false),
-            () => ClearAfter(PerformFreezeWithoutDeduct, () => freezePowerInProgress = false),
-            () =>
-            {
-                ShowNoAdsAndNotEnoughCoins();
-                Log.Info("Freeze cannot be granted — not enough coins & no rewarded ad available.");
-                freezePowerInProgress = false;
-            });
-    }
-
     private void PerformFreezeWithCoins() => StartFreeze();
 
     private void PerformFreezeWithoutDeduct() => StartFreeze();
@@ -48,7 +33,7 @@ public partial class GAmeManagr
     {
         isFrozen = true;
         foreach (var ball in Objects.FindAll<followpath>()) ball.ismoving = false;
-        SfxManager.Instance?.Play(SfxType.FreezeBalls);
+        SfxManager.Instance?.Play(FreezePower.Sound);
         PlayFreezeVfxAlongPath();
         if (!freezeRoutine.IsNone) StopRoutine(freezeRoutine);
         freezeRoutine = StartRoutine(FreezeCountdown());

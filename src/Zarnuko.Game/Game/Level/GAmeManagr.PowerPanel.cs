@@ -9,10 +9,6 @@ namespace Zarnuko.Game.Level;
 /// </summary>
 public partial class GAmeManagr
 {
-    public const string FreezePowerName = "Freeze";
-    public const string DestroyPowerName = "Destroy";
-    public const string SkipCustomerPowerName = "SkipCustomer";
-
     public void ShowPowerPanel()
     {
         if (powerPanel is null)
@@ -51,30 +47,18 @@ public partial class GAmeManagr
     public void OnPowerSelected(string powerName)
     {
         if (!isPowerPanelActive) return;
-        if (powerName == SkipCustomerPowerName && Objects.Find<slotmanager>() is { isProcessing: true })
+        var power = Array.Find(_powers ??= DefinePowers(), p => p.OnPanel && p.Name == powerName);
+        if (power?.IsBusy?.Invoke() == true)
         {
-            Log.Info("SkipCustomer unavailable — slot manager is processing the current customer. Keeping power panel open.");
-            ShowSkipUnavailable();
+            Log.Info(power.BusyOnPanelLine ?? power.Name + " unavailable just now. Keeping power panel open.");
+            power.ShowBusy?.Invoke();
             return;
         }
 
         isPowerPanelActive = false;
         HidePowerPanel();
-        switch (powerName)
-        {
-            case FreezePowerName:
-                FreezeBalls();
-                break;
-            case DestroyPowerName:
-                DestroyFrontFiveBalls();
-                break;
-            case SkipCustomerPowerName:
-                SkipCustomer();
-                break;
-            default:
-                Log.Warning("Unknown power selected: " + powerName);
-                break;
-        }
+        if (power is null) Log.Warning("Unknown power selected: " + powerName);
+        else Buy(power);
     }
 
     public void DismissPowerPanelNoCost()

@@ -67,7 +67,7 @@ public partial class GAmeManagr
     private void EarnCoin(GameObject coin)
     {
         coin.SetActive(false);
-        StoreCoinBalance(AddCoins(totalCoins, 1));
+        Wallet.EarnOne();
     }
 
     public void RetryGame()

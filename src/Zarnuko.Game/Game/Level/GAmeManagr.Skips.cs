@@ -9,30 +9,9 @@ public partial class GAmeManagr
     /// <summary>Alpha of the skip button while it is greyed out.</summary>
     public const float SkipButtonGreyAlpha = 0.35f;
 
-    public void SkipCustomer()
+    private void SendCustomerAway(string logLine)
     {
-        if (isGameOver || skipCustomerInProgress) return;
-        if (Objects.Find<slotmanager>() is { isProcessing: true })
-        {
-            ShowSkipUnavailable();
-            return;
-        }
-        skipCustomerInProgress = true;
-        TryUseCoinsOrShowRewarded(
-            () => ClearAfter(() => SendCustomerAway("Customer skipped using coins."), () => skipCustomerInProgress = false),
-            () => ClearAfter(() => SendCustomerAway("Customer skipped via rewarded ad (no coins)."),
-                () => skipCustomerInProgress = false),
-            () =>
-            {
-                ShowNoAdsAndNotEnoughCoins();
-                Log.Info("SkipCustomer failed — not enough coins & no ad available.");
-                skipCustomerInProgress = false;
-            });
-    }
-
-    private static void SendCustomerAway(string logLine)
-    {
-        SfxManager.Instance?.Play(SfxType.SkipCustomer);
+        SfxManager.Instance?.Play(SkipCustomerPower.Sound);
         Objects.Find<slotmanager>()?.SlideOutAndRefresh(false);
         Log.Info(logLine);
     }
@@ -62,26 +41,15 @@ public partial class GAmeManagr
         if (button.GetComponent<Image>() is { } image) image.Alpha = alpha;
     }
 
-    public void SkipLevel()
+    /// <summary>
+    /// Skip level, once paid: no interstitial and nothing recorded as cleared. A balance paid from
+    /// is saved once more on the way out.
+    /// </summary>
+    private void LeaveForNextLevel(PaidWith paid)
     {
-        TryUseCoinsOrShowRewarded(
-            () =>
-            {
-                SfxManager.Instance?.Play(SfxType.SkipLevel);
-                StoreCoinBalance(totalCoins);
-                LeaveLevelTime();
-                Scenes.Load(GetNextSceneIndex());
-            },
-            () =>
-            {
-                SfxManager.Instance?.Play(SfxType.SkipLevel);
-                LeaveLevelTime();
-                Scenes.Load(GetNextSceneIndex());
-            },
-            () =>
-            {
-                ShowNoAdsAndNotEnoughCoins();
-                Log.Info("SkipLevel failed — not enough coins & no ad available.");
-            });
+        SfxManager.Instance?.Play(SkipLevelPower.Sound);
+        if (paid == PaidWith.Coins) Wallet.Store(totalCoins);
+        LeaveLevelTime();
+        Scenes.Load(GetNextSceneIndex());
     }
 }

@@ -1,149 +1,56 @@
-using Zarnuko.Ads;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Game.Level;
 
 /// <summary>
-/// The coin balance and the one gate every paid power goes through: coins pay at once; without
-/// enough coins a rewarded advertisement may pay instead; otherwise the purchase is refused with
-/// the not-enough-coins and no-advertisement notices.
+/// The coins as the level sees them: the wallet beside the controller keeps the balance and the
+/// gate every paid power goes through; these are the controller's names for its settings and steps.
 /// </summary>
-public partial class GAmeManagr
+public partial class GAmeManagr : IAdHold
 {
-    public const string CoinsLabelPrefix = "Coins: ";
+    private CoinWallet? _wallet;
 
-    /// <summary>Seconds the no-advertisement notice takes to fade.</summary>
-    public const float NoAdsFadeDuration = 0.6f;
-
-    public void TryUseCoinsOrShowRewarded(Action? useCoinsAction, Action? grantAction, Action? onNoAd)
+    public CoinWallet Wallet
     {
-        if (totalCoins >= coinCost)
+        get
         {
-            StoreCoinBalance(AddCoins(totalCoins, -(long)coinCost));
-            useCoinsAction?.Invoke();
-            return;
-        }
-        if ((rewardedAdSource ?? MultipleAdsManager.Instance) is { } ads)
-        {
-            OfferRewardedAd(ads, grantAction, onNoAd);
-            return;
-        }
-        onNoAd?.Invoke();
-    }
-
-    /// <summary>
-    /// Holds the level and asks for an advertisement. Its outcomes only queue a step on the frame
-    /// thread, which resumes the level and then runs the granted or refused action.
-    /// </summary>
-    private void OfferRewardedAd(IRewardedAdSource ads, Action? grantAction, Action? onNoAd)
-    {
-        var attempt = new RewardedAttempt(grantAction, onNoAd);
-        HoldForAdvertisement(attempt);
-        // Taken here, on the frame thread, so the invoker exists before a network thread needs it.
-        var invoker = MainThreadInvoker.Instance;
-        try
-        {
-            ads.RewardedAds(
-                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.GrantAction, "grantAction threw: ")),
-                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.OnNoAd, "onNoAd threw: ")));
-        }
-        catch (Exception e)
-        {
-            Log.Error("MultipleAdsManager.RewardedAds threw: " + e);
-            invoker.Enqueue(() =>
-            {
-                ReleaseAdvertisementHold(attempt);
-                onNoAd?.Invoke();
-            });
+            if (_wallet is { IsDestroyed: false }) return _wallet;
+            _wallet = GetComponent<CoinWallet>() ?? GameObject.AddComponent<CoinWallet>();
+            _wallet.adHold = this;
+            return _wallet;
         }
     }
 
-    /// <summary>An outcome of an attempt: the first one resumes the level, then runs its action.</summary>
-    private void FinishAttempt(RewardedAttempt attempt, Action? action, string failurePrefix)
+    public int coinCost { get => Wallet.coinCost; set => Wallet.coinCost = value; }
+
+    public int totalCoins { get => Wallet.totalCoins; set => Wallet.totalCoins = value; }
+
+    public Text? coinsText { get => Wallet.coinsText; set => Wallet.coinsText = value; }
+
+    public Text? notEnoughCoinsText { get => Wallet.notEnoughCoinsText; set => Wallet.notEnoughCoinsText = value; }
+
+    public float notEnoughCoinsDuration { get => Wallet.notEnoughCoinsDuration; set => Wallet.notEnoughCoinsDuration = value; }
+
+    public float notEnoughCoinsFadeDuration
     {
-        if (attempt.Invoked) return;
-        attempt.Invoked = true;
-        try
-        {
-            ReleaseAdvertisementHold(attempt);
-        }
-        catch (Exception e)
-        {
-            Log.Warning("OnAdClosed threw: " + e);
-        }
-        try
-        {
-            action?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error(failurePrefix + e);
-        }
+        get => Wallet.notEnoughCoinsFadeDuration;
+        set => Wallet.notEnoughCoinsFadeDuration = value;
     }
 
-    public void ShowNotEnoughCoins()
-    {
-        if (notEnoughCoinsText is null)
-        {
-            Log.Info("❌ Not enough coins! (no UI assigned)");
-            return;
-        }
-        var label = notEnoughCoinsText;
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        var fade = notEnoughCoinsFadeDuration;
-        Tweens.DelayedCall(notEnoughCoinsDuration, () =>
-        {
-            if (label.IsDestroyed) return;
-            Tweens.Fade(label, 0f, fade).SetEase(Ease.Linear).SetUpdate(true)
-                .OnComplete(() => label.GameObject.SetActive(false));
-        }, unscaled: true);
-    }
+    public Text? noAdsAvailableText { get => Wallet.noAdsAvailableText; set => Wallet.noAdsAvailableText = value; }
 
-    public void ShowNoAdsAndNotEnoughCoins()
-    {
-        ShowNotEnoughCoins();
-        if (noAdsAvailableText is null) return;
-        var label = noAdsAvailableText;
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        Tweens.Fade(label, 0f, NoAdsFadeDuration).SetDelay(noAdsAvailableDuration).SetUpdate(true)
-            .OnComplete(() => label.GameObject.SetActive(false));
-    }
+    public float noAdsAvailableDuration { get => Wallet.noAdsAvailableDuration; set => Wallet.noAdsAvailableDuration = value; }
 
-    /// <summary>
-    /// Runs a purchase's action and then clears its pending flag, also when the action throws (the
-    /// exception then goes on to the caller).
-    /// </summary>
-    private static void ClearAfter(Action action, Action clearFlag)
-    {
-        try
-        {
-            action();
-        }
-        finally
-        {
-            clearFlag();
-        }
-    }
+    public IRewardedAdSource? rewardedAdSource { get => Wallet.rewardedAdSource; set => Wallet.rewardedAdSource = value; }
 
-    /// <summary>Writes a new balance to the coin label and the saved settings at once.</summary>
-    private void StoreCoinBalance(int balance)
-    {
-        totalCoins = balance;
-        ShowCoinBalance();
-        Prefs.SetInt(COIN_PREF_KEY, totalCoins);
-        Prefs.Save();
-    }
+    public void TryUseCoinsOrShowRewarded(Action? useCoinsAction, Action? grantAction, Action? onNoAd) =>
+        Wallet.TryUseCoinsOrShowRewarded(useCoinsAction, grantAction, onNoAd);
 
-    private void ShowCoinBalance()
-    {
-        if (coinsText is not null) coinsText.Value = CoinsLabelPrefix + totalCoins;
-    }
+    public void ShowNotEnoughCoins() => Wallet.ShowNotEnoughCoins();
 
-    /// <summary>A balance plus a change, held inside the 32-bit range instead of wrapping round.</summary>
-    private static int AddCoins(int balance, long change) =>
-        (int)Math.Clamp(balance + change, int.MinValue, int.MaxValue);
+    public void ShowNoAdsAndNotEnoughCoins() => Wallet.ShowNoAdsAndNotEnoughCoins();
+
+    void IAdHold.HoldForAdvertisement(RewardedAttempt attempt) => HoldForAdvertisement(attempt);
+
+    void IAdHold.ReleaseAdvertisementHold(RewardedAttempt attempt) => ReleaseAdvertisementHold(attempt);
 }

@@ -24,15 +24,7 @@ public partial class GAmeManagr : Component
     public Template? addTimeTextTemplate;
     public GameObject[] coins = [];
     public RectTransform? targetPoint;
-    public Text? coinsText;
     public float moveDuration = 0.4f;
-    public int coinCost = 10;
-    public int totalCoins;
-    public Text? notEnoughCoinsText;
-    public float notEnoughCoinsDuration = 1.2f;
-    public float notEnoughCoinsFadeDuration = 0.6f;
-    public Text? noAdsAvailableText;
-    public float noAdsAvailableDuration = 2f;
     public Text? freezeCounterText;
     public int freezeDuration = 5;
     public bool isFrozen;
@@ -49,14 +41,8 @@ public partial class GAmeManagr : Component
     public List<Ref<GameObject>> queuedClickedBalls = [];
     public bool isAdPlaying;
     public float _prevTimeScale = 1f;
-    public bool skipCustomerInProgress;
-    public bool destroyPowerInProgress;
-    public bool freezePowerInProgress;
     public RoutineHandle freezeRoutine;
     public Ref<GameObject> activeFreezeVfx;
-
-    /// <summary>Where rewarded advertisements come from; none set means the game's ad facade.</summary>
-    public IRewardedAdSource? rewardedAdSource;
 
     private string? _timerLabel;
     private int _timerLabelSeconds;

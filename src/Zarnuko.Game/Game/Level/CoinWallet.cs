@@ -1,0 +1,175 @@
+using Zarnuko.Ads;
+using Zarnuko.Platform;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// The player's coins: the balance, its label and its saved copy, and the one gate every paid
+/// power goes through. Coins pay at once; without enough coins a rewarded advertisement may pay
+/// instead; otherwise the purchase is refused with the not-enough-coins and no-advertisement notices.
+/// It lives beside the level controller, which holds the level while an advertisement shows.
+/// </summary>
+public sealed class CoinWallet : Component
+{
+    public const string CoinsLabelPrefix = "Coins: ";
+
+    /// <summary>Seconds the no-advertisement notice takes to fade.</summary>
+    public const float NoAdsFadeDuration = 0.6f;
+
+    public int coinCost = 10;
+    public int totalCoins;
+    public Text? coinsText;
+    public Text? notEnoughCoinsText;
+    public float notEnoughCoinsDuration = 1.2f;
+    public float notEnoughCoinsFadeDuration = 0.6f;
+    public Text? noAdsAvailableText;
+    public float noAdsAvailableDuration = 2f;
+
+    /// <summary>Where rewarded advertisements come from; none set means the game's ad facade.</summary>
+    public IRewardedAdSource? rewardedAdSource;
+
+    /// <summary>Holds the level while an advertisement is on screen; none means nothing is held.</summary>
+    public IAdHold? adHold;
+
+    private IRewardedAdSource? Ads => rewardedAdSource ?? MultipleAdsManager.Instance;
+
+    /// <summary>Reads the saved balance; a negative value cannot be a real balance and reads as none.</summary>
+    public void Load()
+    {
+        var saved = Prefs.GetInt(GAmeManagr.COIN_PREF_KEY, totalCoins);
+        if (saved < 0)
+        {
+            Log.Warning($"GAmeManagr: saved coin balance {saved} is negative; starting from 0.");
+            saved = 0;
+        }
+        totalCoins = saved;
+    }
+
+    /// <summary>How the next purchase would be paid, so a button can say so before it is pressed.</summary>
+    public PaymentRoute NextPayment()
+    {
+        if (totalCoins >= coinCost) return PaymentRoute.Coins;
+        return Ads is { } ads && ads.CanShowRewarded() ? PaymentRoute.Advertisement : PaymentRoute.None;
+    }
+
+    public void TryUseCoinsOrShowRewarded(Action? useCoinsAction, Action? grantAction, Action? onNoAd,
+        Action? onClosedEarly = null)
+    {
+        if (totalCoins >= coinCost)
+        {
+            Store(Add(totalCoins, -(long)coinCost));
+            useCoinsAction?.Invoke();
+            return;
+        }
+        if (Ads is { } ads)
+        {
+            OfferRewardedAd(ads, grantAction, onNoAd, onClosedEarly ?? onNoAd);
+            return;
+        }
+        onNoAd?.Invoke();
+    }
+
+    /// <summary>
+    /// Holds the level and asks for an advertisement. Its outcomes only queue a step on the frame
+    /// thread, which resumes the level and then runs the granted or refused action.
+    /// </summary>
+    private void OfferRewardedAd(IRewardedAdSource ads, Action? grantAction, Action? onNoAd, Action? onClosedEarly)
+    {
+        var attempt = new RewardedAttempt(grantAction, onNoAd);
+        adHold?.HoldForAdvertisement(attempt);
+        // Taken here, on the frame thread, so the invoker exists before a network thread needs it.
+        var invoker = MainThreadInvoker.Instance;
+        try
+        {
+            ads.RewardedAds(
+                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.GrantAction, "grantAction threw: ")),
+                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.OnNoAd, "onNoAd threw: ")),
+                () => invoker.Enqueue(() => FinishAttempt(attempt, onClosedEarly, "onNoAd threw: ")));
+        }
+        catch (Exception e)
+        {
+            Log.Error("MultipleAdsManager.RewardedAds threw: " + e);
+            invoker.Enqueue(() =>
+            {
+                adHold?.ReleaseAdvertisementHold(attempt);
+                onNoAd?.Invoke();
+            });
+        }
+    }
+
+    /// <summary>An outcome of an attempt: the first one resumes the level, then runs its action.</summary>
+    private void FinishAttempt(RewardedAttempt attempt, Action? action, string failurePrefix)
+    {
+        if (attempt.Invoked) return;
+        attempt.Invoked = true;
+        try
+        {
+            adHold?.ReleaseAdvertisementHold(attempt);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("OnAdClosed threw: " + e);
+        }
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error(failurePrefix + e);
+        }
+    }
+
+    public void ShowNotEnoughCoins()
+    {
+        if (notEnoughCoinsText is null)
+        {
+            Log.Info("❌ Not enough coins! (no UI assigned)");
+            return;
+        }
+        var label = notEnoughCoinsText;
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        Tweens.Kill(label);
+        var fade = notEnoughCoinsFadeDuration;
+        Tweens.DelayedCall(notEnoughCoinsDuration, () =>
+        {
+            if (label.IsDestroyed) return;
+            Tweens.Fade(label, 0f, fade).SetEase(Ease.Linear).SetUpdate(true)
+                .OnComplete(() => label.GameObject.SetActive(false));
+        }, unscaled: true);
+    }
+
+    public void ShowNoAdsAndNotEnoughCoins()
+    {
+        ShowNotEnoughCoins();
+        if (noAdsAvailableText is null) return;
+        var label = noAdsAvailableText;
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        Tweens.Kill(label);
+        Tweens.Fade(label, 0f, NoAdsFadeDuration).SetDelay(noAdsAvailableDuration).SetUpdate(true)
+            .OnComplete(() => label.GameObject.SetActive(false));
+    }
+
+    /// <summary>One coin more, as each coin of a won level lands.</summary>
+    public void EarnOne() => Store(Add(totalCoins, 1));
+
+    /// <summary>Writes a balance to the coin label and the saved settings at once.</summary>
+    public void Store(int balance)
+    {
+        totalCoins = balance;
+        ShowBalance();
+        Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, totalCoins);
+        Prefs.Save();
+    }
+
+    public void ShowBalance()
+    {
+        if (coinsText is not null) coinsText.Value = CoinsLabelPrefix + totalCoins;
+    }
+
+    /// <summary>A balance plus a change, held inside the 32-bit range instead of wrapping round.</summary>
+    private static int Add(int balance, long change) =>
+        (int)Math.Clamp(balance + change, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,136 @@
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// The level's five powers as one list, and the one way each is bought: refused at once when it
+/// cannot be used, a notice when it is busy, else paid through the wallet and then run, with its
+/// pending flag cleared whatever the outcome. The power panel and the button column are laid out
+/// from the same list.
+/// </summary>
+public partial class GAmeManagr
+{
+    public const string FreezePowerName = "Freeze";
+    public const string DestroyPowerName = "Destroy";
+    public const string SkipCustomerPowerName = "SkipCustomer";
+    public const string AddTimePowerName = "AddTime";
+    public const string SkipLevelPowerName = "SkipLevel";
+
+    private PowerDefinition[]? _powers;
+
+    /// <summary>The level's powers, in the order their buttons stand on the panel and in the column.</summary>
+    public IReadOnlyList<PowerDefinition> Powers => _powers ??= DefinePowers();
+
+    public PowerDefinition? PowerNamed(string name) => Array.Find(_powers ??= DefinePowers(), p => p.Name == name);
+
+    private PowerDefinition FreezePower => Powers[0];
+
+    private PowerDefinition DestroyPower => Powers[1];
+
+    private PowerDefinition AddTimePower => Powers[2];
+
+    private PowerDefinition SkipCustomerPower => Powers[3];
+
+    private PowerDefinition SkipLevelPower => Powers[4];
+
+    public bool freezePowerInProgress { get => FreezePower.Pending; set => FreezePower.Pending = value; }
+
+    public bool destroyPowerInProgress { get => DestroyPower.Pending; set => DestroyPower.Pending = value; }
+
+    public bool skipCustomerInProgress { get => SkipCustomerPower.Pending; set => SkipCustomerPower.Pending = value; }
+
+    private PowerDefinition[] DefinePowers() =>
+    [
+        new()
+        {
+            Name = FreezePowerName, PanelLabel = "Freeze the scoops", Price = () => coinCost, Sound = SfxType.FreezeBalls,
+            CanUse = () => !isFrozen, HoldsPending = true,
+            Effect = paid =>
+            {
+                if (paid == PaidWith.Coins) PerformFreezeWithCoins();
+                else PerformFreezeWithoutDeduct();
+            },
+            RefusalLine = "Freeze cannot be granted — not enough coins & no rewarded ad available.",
+        },
+        new()
+        {
+            Name = DestroyPowerName, PanelLabel = "Pop the front five", Price = () => coinCost, Sound = SfxType.DestroyBall,
+            CanUse = static () => true, HoldsPending = true,
+            Effect = _ => StartRoutine(DestroyFrontFiveBallsSequential()),
+            RefusalLine = "Destroy power cannot be granted — not enough coins & no ad.",
+        },
+        new()
+        {
+            Name = AddTimePowerName, ColumnLabel = "+10 s", Price = () => coinCost, Sound = SfxType.AddTime,
+            CanUse = () => !isGameOver,
+            Effect = _ => RunAddTimeAnimation(),
+            RefusalLine = "AddExtraTime failed — not enough coins & no ad available.",
+        },
+        new()
+        {
+            Name = SkipCustomerPowerName, PanelLabel = "Skip this customer", ColumnLabel = "Skip order", Price = () => coinCost,
+            Sound = SfxType.SkipCustomer, CanUse = () => !isGameOver, HoldsPending = true,
+            IsBusy = () => Objects.Find<slotmanager>() is { isProcessing: true }, ShowBusy = ShowSkipUnavailable,
+            BusyOnPanelLine =
+                "SkipCustomer unavailable — slot manager is processing the current customer. Keeping power panel open.",
+            Effect = paid => SendCustomerAway(paid == PaidWith.Coins
+                ? "Customer skipped using coins."
+                : "Customer skipped via rewarded ad (no coins)."),
+            RefusalLine = "SkipCustomer failed — not enough coins & no ad available.",
+        },
+        new()
+        {
+            Name = SkipLevelPowerName, ColumnLabel = "Skip level", Price = () => coinCost, Sound = SfxType.SkipLevel,
+            CanUse = static () => true,
+            Effect = LeaveForNextLevel,
+            RefusalLine = "SkipLevel failed — not enough coins & no ad available.",
+        },
+    ];
+
+    /// <summary>Buys a power: the one purchase every power button and entry point goes through.</summary>
+    public void Buy(PowerDefinition power)
+    {
+        if (power.Pending || !power.CanUse()) return;
+        if (power.IsBusy?.Invoke() == true)
+        {
+            power.ShowBusy?.Invoke();
+            return;
+        }
+        if (power.HoldsPending) power.Pending = true;
+        Wallet.TryUseCoinsOrShowRewarded(
+            () => Run(power, PaidWith.Coins),
+            () => Run(power, PaidWith.Advertisement),
+            () => Refuse(power));
+    }
+
+    public void FreezeBalls() => Buy(FreezePower);
+
+    public void DestroyFrontFiveBalls() => Buy(DestroyPower);
+
+    public void AddExtraTime() => Buy(AddTimePower);
+
+    public void SkipCustomer() => Buy(SkipCustomerPower);
+
+    public void SkipLevel() => Buy(SkipLevelPower);
+
+    /// <summary>Runs a paid power and then clears its pending flag, also when it throws (the exception goes on).</summary>
+    private static void Run(PowerDefinition power, PaidWith paid)
+    {
+        try
+        {
+            power.Effect(paid);
+        }
+        finally
+        {
+            power.Pending = false;
+        }
+    }
+
+    private void Refuse(PowerDefinition power)
+    {
+        ShowNoAdsAndNotEnoughCoins();
+        Log.Info(power.RefusalLine);
+        power.Pending = false;
+    }
+}

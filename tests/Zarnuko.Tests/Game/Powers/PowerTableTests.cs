@@ -1,0 +1,73 @@
+using Zarnuko.Content.SceneBuilders;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Game.Powers;
+
+public class PowerTableTests
+{
+    private static float Top(Button b) => b.RectTransform!.ScreenRect.Y;
+
+    [Fact]
+    public void ThePanelAndTheColumnShowTheListsPowersInItsOrderTopToBottomEachBuyingItsOwnPower()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        var buttons = Objects.FindAll<Button>(includeInactive: true);
+        level.powerPanel!.SetActive(true);
+
+        foreach (var (onPlace, nameOf) in new (Func<PowerDefinition, bool>, Func<PowerLook, string>)[]
+                 {
+                     (p => p.OnPanel, l => l.PanelButtonName), (p => p.InColumn, l => l.ColumnButtonName),
+                 })
+        {
+            var expected = level.Powers.Where(onPlace).Select(p => nameOf(PowerLooks.For(p.Name))).ToList();
+            Assert.Equal(3, expected.Count);
+            var placed = expected.Select(n => buttons.Single(b => b.GameObject.Name == n)).ToList();
+            Assert.Equal(expected, placed.OrderBy(Top).Select(b => b.GameObject.Name));
+            // Evenly spaced, none overlapping the next.
+            var gaps = placed.Zip(placed.Skip(1), (a, b) => Top(b) - Top(a)).ToList();
+            Assert.All(gaps, g => Assert.Equal(gaps[0], g, 0.01f));
+            Assert.All(placed, b => Assert.True(gaps[0] > b.RectTransform!.ScreenRect.Height));
+        }
+        Assert.Same(buttons.Single(b => b.GameObject.Name == PowerUi.SkipCustomerButtonName), level.skipButton);
+    }
+
+    [Theory]
+    [InlineData(GAmeManagr.FreezePowerName, "Freeze cannot be granted — not enough coins & no rewarded ad available.")]
+    [InlineData(GAmeManagr.DestroyPowerName, "Destroy power cannot be granted — not enough coins & no ad.")]
+    [InlineData(GAmeManagr.SkipCustomerPowerName, "SkipCustomer failed — not enough coins & no ad available.")]
+    public void EachPanelRowBuysThePowerOfItsRowOfTheList(string power, string refusal)
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        world.StartLevel(level);
+        level.ShowPowerPanel();
+
+        world.Click(PowerPanelTests.ButtonNamed(PowerLooks.For(power).PanelButtonName));
+
+        Assert.False(level.IsPowerPanelActive());
+        Assert.Equal([refusal], world.Logs.Messages(LogLevel.Info).Where(m => m.Contains("— not enough coins")));
+    }
+
+    [Fact]
+    public void AWalletOnItsOwnPaysRefusesAndSavesWithoutALevelAroundIt()
+    {
+        using var world = new TestWorld();
+        var wallet = GameObject.Create("Wallet").AddComponent<CoinWallet>();
+        Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 12);
+        wallet.Load();
+        var ran = new List<string>();
+
+        Assert.Equal(PaymentRoute.Coins, wallet.NextPayment());
+        wallet.TryUseCoinsOrShowRewarded(() => ran.Add("coins"), () => ran.Add("grant"), () => ran.Add("refused"));
+        Assert.Equal(PaymentRoute.None, wallet.NextPayment());
+        wallet.TryUseCoinsOrShowRewarded(() => ran.Add("coins"), () => ran.Add("grant"), () => ran.Add("refused"));
+
+        Assert.Equal(["coins", "refused"], ran);
+        Assert.Equal(2, wallet.totalCoins);
+        Assert.Equal(2, Prefs.GetInt(GAmeManagr.COIN_PREF_KEY));
+        // The refusal is the caller's to word: the wallet itself shows nothing.
+        Assert.False(world.Logs.Contains("❌ Not enough coins! (no UI assigned)"));
+    }
+}
