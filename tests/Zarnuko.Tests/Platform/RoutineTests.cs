@@ -122,4 +122,27 @@ public class RoutineTests
         Assert.False(world.Engine.Routines.IsRunning(handle));
         Assert.Equal(0, world.Engine.Routines.Count);
     }
+
+    [Fact]
+    public void StoppingAllOfAnOwnersRoutinesEndsEveryOneOfThemAndNoneOfAnotherOwner()
+    {
+        using var world = new TestWorld();
+        var host = NewHost();
+        var other = NewHost();
+        var counting = host.StartRoutine(host.CountFrames());
+        var waiting = host.StartRoutine(host.Wait(new WaitForSeconds(0.5f)));
+        var kept = other.StartRoutine(other.CountFrames());
+        world.Step();
+
+        host.StopAllRoutines();
+
+        Assert.False(world.Engine.Routines.IsRunning(counting));
+        Assert.False(world.Engine.Routines.IsRunning(waiting));
+        world.Run(1f);
+        // The owner lives on: only the stop can have ended its routines.
+        Assert.False(host.IsDestroyed);
+        Assert.Equal(["step 0", "before", "step 1"], host.Steps);
+        Assert.True(world.Engine.Routines.IsRunning(kept));
+        Assert.Contains("step 61", other.Steps);
+    }
 }

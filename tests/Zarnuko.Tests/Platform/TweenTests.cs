@@ -451,4 +451,27 @@ public class TweenTests
         Assert.Equal(1, completes);
         Assert.Equal(1f, h.Value);
     }
+
+    [Fact]
+    public void ATweenThatEndsLeavesTheOthersRunningToTheirOwnEnds()
+    {
+        using var world = new TestWorld();
+        var quick = NewHolder(0f);
+        var slow = NewHolder(0f);
+        var slower = NewHolder(0f);
+        ValueTween(quick, 1f, 0.25f).SetEase(Ease.Linear);
+        ValueTween(slow, 1f, 0.5f).SetEase(Ease.Linear);
+        ValueTween(slower, 1f, 1f).SetEase(Ease.Linear);
+
+        world.Step(0.25f);
+        Assert.Equal((1f, 0.5f, 0.25f), (quick.Value, slow.Value, slower.Value));
+        Assert.Equal(2, world.Engine.Tweens.Count);
+        world.Step(0.25f);
+        Assert.Equal((1f, 0.5f), (slow.Value, slower.Value));
+        Assert.Equal(1, world.Engine.Tweens.Count);
+        world.Steps(2, 0.25f);
+
+        Assert.Equal(1f, slower.Value);
+        Assert.Equal(0, world.Engine.Tweens.Count);
+    }
 }
