@@ -176,4 +176,48 @@ public class AdGateTests
         Assert.Equal(0f, level._prevTimeScale);
         Assert.Equal(0f, Time.Scale);
     }
+
+    [Fact]
+    public void DestroyPressedAgainWhileItsAdvertisementIsComingAsksOnceAndDestroysFiveOnce()
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds();
+        var (fixture, level) = Short(world, ads);
+        var balls = Enumerable.Range(0, 10).Select(i => fixture.Ball("White", 9f - 0.7f * i)).ToArray();
+        foreach (var b in balls) b.ismoving = false;
+
+        level.DestroyFrontFiveBalls();
+        level.DestroyFrontFiveBalls();
+        Assert.True(level.destroyPowerInProgress);
+        var request = Assert.Single(ads.Requests);
+        ScriptedAds.FromNetworkThread(request.Rewarded);
+        ScriptedAds.FromNetworkThread(request.Rewarded);
+        world.Run(4f);
+
+        Assert.Equal(5, balls.Count(b => b.IsDestroyed));
+        Assert.False(level.destroyPowerInProgress);
+        Assert.Equal(9, level.totalCoins);
+    }
+
+    [Fact]
+    public void SkipPressedAgainWhileItsAdvertisementIsComingAsksOnceAndSendsOneCustomerAway()
+    {
+        using var world = new TestWorld();
+        var ads = new ScriptedAds();
+        var (fixture, level) = Short(world, ads);
+        var served = 0;
+        fixture.Counter.OnSlotsRefreshed += () => served++;
+
+        level.SkipCustomer();
+        level.SkipCustomer();
+        Assert.True(level.skipCustomerInProgress);
+        var request = Assert.Single(ads.Requests);
+        ScriptedAds.FromNetworkThread(request.Rewarded);
+        world.Run(3f);
+
+        Assert.Equal(1, served);
+        Assert.Equal(1, world.Logs.Count("Customer skipped via rewarded ad (no coins)."));
+        Assert.False(level.skipCustomerInProgress);
+        Assert.Equal(9, level.totalCoins);
+    }
 }

@@ -114,4 +114,21 @@ public class DestroyTests
         Assert.Equal(10, level.totalCoins);
         Assert.False(level.destroyPowerInProgress);
     }
+
+    [Theory]
+    [InlineData(new[] { 1f, 2f, 3f, 4f, 5f, 6f, 7f })]
+    [InlineData(new[] { 3f, 7f, 1f, 5f, 2f, 6f, 4f })]
+    public void TheFiveNearestTheDrainGoWhateverOrderTheyCameOnTheTrackIn(float[] placedAt)
+    {
+        using var world = new TestWorld();
+        var (fixture, level) = Armed(world);
+        var balls = placedAt.Select(z => fixture.Ball("White", z)).ToArray();
+        foreach (var b in balls) b.ismoving = false;
+
+        level.DestroyFrontFiveBalls();
+        world.Run(2.5f);
+
+        var gone = balls.Where(b => b.IsDestroyed).Select(b => b.Transform.Position.Z).Order();
+        Assert.Equal([3f, 4f, 5f, 6f, 7f], gone);
+    }
 }
