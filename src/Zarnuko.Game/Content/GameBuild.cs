@@ -39,6 +39,7 @@ public static class GameBuild
         // With advertising off the game runs as it does without any ad facade: no age gate, no waits.
         var ads = options.Ads == AdsMode.Off ? null : AdServices.ForRun(engine, options.Ads, options.DataDir);
         AddScenes(engine, ads);
+        LevelProgressManager.ClampToBuild();
         if (options.Autoplay) Autoplayer.Create(engine);
         var first = options.StartLevel ?? SplashIndex;
         // A run that skips the splash scene gets the same persistent objects it would have made.

@@ -50,6 +50,27 @@ public static class LevelProgressManager
         return open ? LevelState.Open : LevelState.Locked;
     }
 
+    /// <summary>
+    /// Brings saved level numbers past the last scene of this build (an edited file, a build that
+    /// had more levels) back to the last level, each with a warning, so the level list never shows
+    /// levels as cleared that this build does not have.
+    /// </summary>
+    public static void ClampToBuild()
+    {
+        var last = Scenes.Count - 1;
+        if (last < FirstLevelScene) return;
+        var changed = false;
+        foreach (var key in new[] { KEY_LAST_PLAYED, KEY_LAST_CLEARED, KEY_HIGHEST_CLEARED })
+        {
+            var saved = Prefs.GetInt(key, None);
+            if (!Prefs.HasKey(key) || saved <= last) continue;
+            Log.Warning($"Saved level {saved} under '{key}' is past the last level of this build ({last}); using {last}.");
+            Prefs.SetInt(key, last);
+            changed = true;
+        }
+        if (changed) Prefs.Save();
+    }
+
     /// <summary>The level scene played last, or -1 before the first level was ever started.</summary>
     public static int GetLastPlayed() => Prefs.GetInt(KEY_LAST_PLAYED, None);
 

@@ -9,7 +9,8 @@ namespace Zarnuko.Platform;
 /// file aside and renames it over the old one, so a crash never leaves half a file. A file that
 /// cannot be read at all is moved aside with a warning and the game starts on defaults; a file
 /// with some bad entries keeps its good ones, only the bad keys start on defaults, and a copy of
-/// the file is kept aside. Nothing here ever throws: a failed save is logged and tried again at
+/// the file is kept aside. A settings file that is a symbolic link is saved through the link.
+/// Nothing here ever throws: a failed save is logged and tried again at
 /// the next flush.
 /// </summary>
 public sealed class KeyValueStore
@@ -88,10 +89,12 @@ public sealed class KeyValueStore
     public void Flush()
     {
         if (FilePath is null) return;
-        var tmp = FilePath + ".tmp";
+        var tmp = "";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var target = WrittenPath(FilePath);
+            tmp = target + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             var root = new JsonObject();
             foreach (var (key, e) in _entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
@@ -109,7 +112,7 @@ public sealed class KeyValueStore
                 }
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
             if (SaveFailing) _log.Info($"Settings are saved to {FilePath} again.");
             SaveFailing = false;
         }
@@ -119,8 +122,18 @@ public sealed class KeyValueStore
             // One line when saving stops working, not one per save.
             if (!SaveFailing) _log.Error($"Could not save settings to {FilePath}: {e.Message}");
             SaveFailing = true;
-            TryDelete(tmp);
+            if (tmp.Length > 0) TryDelete(tmp);
         }
+    }
+
+    /// <summary>
+    /// The file a save replaces: the settings file itself, or, when it is a symbolic link (into a
+    /// synced folder, say), the file the link leads to, so the link stays and its target gets the save.
+    /// </summary>
+    private static string WrittenPath(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? path : file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
     }
 
     private void Load()

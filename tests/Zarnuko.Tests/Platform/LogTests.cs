@@ -98,4 +98,24 @@ public class LogTests
 
         Assert.Equal(["[Info] Level 3 cleared 🍦 → 120 coins", "[Error] Réseau B: échec"], File.ReadAllLines(path, Encoding.UTF8));
     }
+
+    [Theory]
+    [InlineData(FileLogSink.RollOverBytes, false)]
+    [InlineData(FileLogSink.RollOverBytes + 1, true)]
+    [InlineData(6_400_000, true)]
+    public void ALogOverAMegabyteAtStartIsKeptAsTheOneBeforeAndANewOneBegins(long size, bool rolls)
+    {
+        using var world = new TestWorld();
+        var path = Path.Combine(world.DataDir, "zarnuko.log");
+        var old = new string('x', (int)size - 1) + "\n";
+        File.WriteAllText(path, old);
+        File.WriteAllText(FileLogSink.PreviousPath(path), "the run before that");
+
+        using (var sink = new FileLogSink(path)) sink.Write(LogLevel.Info, "a new run");
+
+        var expected = rolls ? "[Info] a new run" + Environment.NewLine : old + "[Info] a new run" + Environment.NewLine;
+        Assert.Equal(expected, File.ReadAllText(path));
+        Assert.Equal(rolls ? old : "the run before that", File.ReadAllText(FileLogSink.PreviousPath(path)));
+        Assert.Equal(2, Directory.GetFiles(world.DataDir, "zarnuko.log*").Length);
+    }
 }

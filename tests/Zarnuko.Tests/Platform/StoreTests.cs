@@ -155,7 +155,8 @@ public class StoreTests
     [InlineData("\"bad\": {\"type\": \"int\"}")]
     [InlineData("\"bad\": {\"type\": \"float\", \"value\": 1e39}")]
     [InlineData("\"bad\": {\"type\": \"float\", \"value\": -1e39}")]
-    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 1}, \"bad\": {\"type\": \"int\", \"value\": 2}")]
+    [InlineData("\"bad\": {\"type\": \"int\", \"value\": 1}, \"bad\": \"two\"")]
+    [MemberData(nameof(EntriesNoJsonReaderTakes))]
     public void OneBadEntryDefaultsAloneKeepsEveryGoodOneAndSetsACopyOfTheFileAside(string badEntry)
     {
         using var seed = new TestWorld();
@@ -179,6 +180,59 @@ public class StoreTests
         var reloaded = Reopen(world);
         Assert.Equal((500, 6, 7, false), (reloaded.GetInt("Zarnuko_TotalCoins"), reloaded.GetInt("ZK_LastClearedLevel"),
             reloaded.GetInt("ZK_LastPlayedLevel"), reloaded.HasKey("bad")));
+    }
+
+    /// <summary>What other JSON writers emit, or a reader refuses as a whole document: each is one bad entry.</summary>
+    public static TheoryData<string> EntriesNoJsonReaderTakes() => new()
+    {
+        "\"bad\": {\"type\": \"float\", \"value\": NaN}",
+        "\"bad\": {\"type\": \"float\", \"value\": Infinity}",
+        "\"bad\": {\"type\": \"float\", \"value\": -Infinity}",
+        "\"bad\": NaN",
+        "\"bad\": ",
+        "\"bad\": {\"type\": \"int\", \"value\": 1, \"more\": " + new string('[', 64) + new string(']', 64) + "}",
+        "\"bad\": " + new string('[', 100_000) + new string(']', 100_000),
+        "\"bad\": {\"type\": \"float\", \"value\": NaN, \"note\": \"a } and a , in a string \\\" }\"}",
+    };
+
+    [Theory]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1}, \"coins\": {\"type\": \"int\", \"value\": 2}}", 2)]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1}, \"other\": {\"type\": \"int\", \"value\": 5}, " +
+                "\"coins\": {\"type\": \"int\", \"value\": 3}, \"coins\": {\"type\": \"int\", \"value\": 4}}", 4)]
+    public void AKeySavedTwiceKeepsItsLastCopyWithAWarning(string content, int coins)
+    {
+        using var seed = new TestWorld();
+        File.WriteAllText(seed.StorePath, content, Encoding.UTF8);
+
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "'coins' is saved more than once");
+
+        Assert.Equal(coins, Prefs.GetInt("coins"));
+        Assert.Contains("last copy", Assert.Single(world.Logs.Messages(LogLevel.Warning)));
+        Assert.Equal(coins, Reopen(world).GetInt("coins"));
+    }
+
+    [SkippableFact]
+    public void ASettingsFileThatIsALinkIsSavedThroughTheLinkBesideItsTarget()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Symbolic links need extra rights on Windows.");
+        using var synced = new TestWorld(withStoreFile: false);
+        var target = Path.Combine(synced.DataDir, "synced", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"coins\": {\"type\": \"int\", \"value\": 9}}");
+        using var seed = new TestWorld();
+        File.CreateSymbolicLink(seed.StorePath, Path.GetRelativePath(seed.DataDir, target));
+
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        Assert.Equal(9, Prefs.GetInt("coins"));
+        Prefs.SetInt("coins", 12);
+        Prefs.Save();
+
+        Assert.NotNull(new FileInfo(world.StorePath).LinkTarget);
+        Assert.Equal(12, new KeyValueStore(world.Engine.Log, target).GetInt("coins"));
+        Assert.Equal(12, Reopen(world).GetInt("coins"));
+        Assert.Equal([world.StorePath], Directory.GetFileSystemEntries(world.DataDir));
+        Assert.Equal([target], Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Zarnuko.Content;
+using Zarnuko.Content.Ads;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
@@ -73,6 +75,32 @@ public class LevelProgressManagerTests
 
         LevelProgressManager.SaveLevelCleared(2);
         Assert.Equal(2, OnDisk(world).GetInt("ZK_LastClearedLevel"));
+    }
+
+    [Theory]
+    [InlineData(9999, 9999, 9999)] // an edited file
+    [InlineData(15, 14, -1)] // a build that had more levels, before the furthest level was kept
+    [InlineData(5, 9999, 4)]
+    public void SavedLevelsPastTheLastLevelAreBroughtBackToItWhenTheGameStarts(int played, int cleared, int highest)
+    {
+        using var seed = new TestWorld();
+        Prefs.SetInt(LevelProgressManager.KEY_LAST_PLAYED, played);
+        Prefs.SetInt(LevelProgressManager.KEY_LAST_CLEARED, cleared);
+        if (highest >= 0) Prefs.SetInt(LevelProgressManager.KEY_HIGHEST_CLEARED, highest);
+        Prefs.Save();
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "past the last level");
+
+        Assert.True(GameBuild.Start(world.Engine, new GameOptions { StartLevel = GameBuild.MenuIndex, Ads = AdsMode.Off }));
+
+        var last = Scenes.Count - 1;
+        int Clamped(int saved) => Math.Min(saved, last);
+        Assert.Equal((Clamped(played), Clamped(cleared)), (LevelProgressManager.GetLastPlayed(), LevelProgressManager.GetLastCleared()));
+        Assert.Equal(Clamped(Math.Max(highest, cleared)), LevelProgressManager.GetHighestCleared());
+        Assert.Equal(highest >= 0, Prefs.HasKey(LevelProgressManager.KEY_HIGHEST_CLEARED));
+        var pastTheEnd = new[] { played, cleared, highest }.Count(v => v > last);
+        Assert.Equal(pastTheEnd, world.Logs.Messages(LogLevel.Warning).Count(m => m.Contains("past the last level")));
+        Assert.Equal(Clamped(cleared), OnDisk(world).GetInt(LevelProgressManager.KEY_LAST_CLEARED));
     }
 
     private static KeyValueStore OnDisk(TestWorld world) => new(new Logger(), world.StorePath);
