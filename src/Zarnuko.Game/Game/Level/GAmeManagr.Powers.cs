@@ -82,7 +82,8 @@ public partial class GAmeManagr
         new()
         {
             Name = SkipLevelPowerName, ColumnLabel = "Skip level", Price = () => coinCost, Sound = SfxType.SkipLevel,
-            CanUse = static () => true,
+            // A level already on its way out (Next, Retry, Menu pressed) has nothing left to skip or pay for.
+            CanUse = () => !_leavingLevel,
             Effect = LeaveForNextLevel,
             RefusalLine = "SkipLevel failed — not enough coins & no ad available.",
         },

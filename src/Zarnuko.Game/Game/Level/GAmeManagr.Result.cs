@@ -72,26 +72,37 @@ public partial class GAmeManagr
 
     public void RetryGame()
     {
-        LeaveLevelTime();
+        if (!BeginLeaving()) return;
         Scenes.Load(Scenes.ActiveName);
         Log.Info("🔄 Game Restarted");
     }
 
     public void LoadMainMenu()
     {
+        if (!BeginLeaving()) return;
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
-        LeaveLevelTime();
         Scenes.Load(1);
     }
 
     public void NextLevel()
     {
+        if (!BeginLeaving()) return;
         Log.Info("NextLevel called from success panel. Attempting to show interstitial then load next level.");
-        LeaveLevelTime();
         var next = GetNextSceneIndex();
         var ads = MultipleAdsManager.Instance;
         if (ads is not null) ads.InterstitialAds(() => Scenes.Load(next));
         else Scenes.Load(next);
+    }
+
+    /// <summary>
+    /// True for the first way out of the level taken (Next, Retry, Menu, Skip level) and false ever
+    /// after: a second press, say while the interstitial is still coming, must not load a scene again.
+    /// </summary>
+    private bool BeginLeaving()
+    {
+        if (_leavingLevel) return false;
+        LeaveLevelTime();
+        return true;
     }
 
     public int GetNextSceneIndex()

@@ -47,9 +47,10 @@ public partial class GAmeManagr
     /// </summary>
     private void LeaveForNextLevel(PaidWith paid)
     {
+        // Another way out was taken first (the purchase cannot start then, but an advertisement's answer may come late).
+        if (!BeginLeaving()) return;
         SfxManager.Instance?.Play(SkipLevelPower.Sound);
         if (paid == PaidWith.Coins) Wallet.Store(totalCoins);
-        LeaveLevelTime();
         Scenes.Load(GetNextSceneIndex());
     }
 }
