@@ -14,7 +14,12 @@ catch (CommandLineException e)
 
 if (options.Help)
 {
-    Console.Out.WriteLine(CommandLine.Usage);
+    CommandLine.WriteHelp(Console.Out);
+    return 0;
+}
+if (options.Version)
+{
+    Console.Out.WriteLine(CommandLine.Version);
     return 0;
 }
 

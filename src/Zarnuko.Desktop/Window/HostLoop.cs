@@ -16,6 +16,7 @@ public static class HostLoop
 
     public static int Run(DesktopOptions options)
     {
+        using var signals = new StopSignals();
         var fonts = Fonts.RasteriseInBackground();
         // Asked first: the window library would only say that no video device is available.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -37,11 +38,11 @@ public static class HostLoop
         }
         using (window)
         {
-            return RunIn(window, options, fonts);
+            return RunIn(window, options, fonts, signals);
         }
     }
 
-    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts)
+    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts, StopSignals signals)
     {
         using var audio = SdlAudioDevice.TryOpen(out var audioProblem);
         // The game paints its pictures and builds its first scene while this thread, which owns
@@ -66,7 +67,7 @@ public static class HostLoop
             }
             if (!started) return GameSession.BadCommandLine;
             var events = new EventPump(window);
-            var stats = RunFrames(engine, window, events, renderer, audio, options.Frames);
+            var stats = RunFrames(engine, window, events, renderer, audio, options.Frames, signals);
             if (events.WindowLost)
             {
                 engine.Store.Flush();
@@ -85,18 +86,19 @@ public static class HostLoop
 
             // Settings are saved when the game ends, as players expect from a closed window.
             engine.Store.Flush();
+            if (signals.Received is not null) engine.Log.Info(signals.EndLine);
             return 0;
         }
     }
 
     private static FrameStats RunFrames(Engine engine, SdlWindow window, EventPump events, FrameRenderer renderer,
-        SdlAudioDevice? audio, int? limit)
+        SdlAudioDevice? audio, int? limit, StopSignals signals)
     {
         var clock = new FrameClock(window.RefreshRate);
         var stats = new FrameStats();
         var shownScene = "";
         var drawn = false;
-        while (!events.CloseRequested && !engine.QuitRequested && (limit is null || stats.Count < limit))
+        while (!events.CloseRequested && !engine.QuitRequested && signals.Received is null && (limit is null || stats.Count < limit))
         {
             if (window.IsHidden && limit is null)
             {

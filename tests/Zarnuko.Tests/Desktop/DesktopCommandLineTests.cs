@@ -17,6 +17,12 @@ public class DesktopCommandLineTests
     [InlineData("'--redraw' needs one of changed, whole, not 'all'", "--redraw", "all")]
     [InlineData("'--kept-frame' needs one of auto, canvas, not 'window'", "--kept-frame", "window")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("'--data-dir' needs a value, not the flag '--headless'", "--data-dir", "--headless", "--frames", "5")]
+    [InlineData("'--screenshot' needs a value", "--screenshot", "--level=3")]
+    [InlineData("'--seed' is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("'--headless' is given more than once", "--headless", "--frames", "5", "--headless")]
+    [InlineData("'--ads' is given more than once", "--ads=off", "--ads", "off")]
+    [InlineData("'--version' cannot be used with other flags", "--version", "--seed", "1")]
     public void BadCommandLineGetsOneLineAndExitCodeTwo(string expected, params string[] args)
     {
         var run = DesktopExecutable.Run(args);
@@ -26,6 +32,34 @@ public class DesktopCommandLineTests
         Assert.StartsWith("zarnuko: ", line);
         Assert.Contains(expected, line);
         Assert.Equal("", run.StandardOutput);
+    }
+
+    [Fact]
+    public void AHugeUnknownFlagIsNamedByItsStartAndLengthNotEchoedWhole()
+    {
+        var flag = "--" + new string('x', 100_000);
+
+        var run = DesktopExecutable.Run(flag);
+
+        Assert.True(run.ExitCode == 2, run.ToString()[..Math.Min(500, run.ToString().Length)]);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("zarnuko: unknown flag '--xxxx", line);
+        Assert.Contains("100002 characters", line);
+        Assert.True(line.Length < 200, $"The refusal is {line.Length} characters long.");
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionTheBuildWasStampedWith()
+    {
+        var props = File.ReadAllText(Path.Combine(DesktopExecutable.RepositoryRoot, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+
+        var run = DesktopExecutable.Run("--version");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.ErrorLines);
+        var line = Assert.Single(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(version) + @"(\+[0-9a-f]+)?$", line);
     }
 
     [Fact]
@@ -43,7 +77,7 @@ public class DesktopCommandLineTests
         var run = DesktopExecutable.Run("--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--ads", "--demo", "--redraw", "--kept-frame" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--level", "--autoplay", "--ads", "--demo", "--redraw", "--kept-frame", "--verbose", "--version" })
         {
             Assert.Contains(flag, run.StandardOutput);
         }

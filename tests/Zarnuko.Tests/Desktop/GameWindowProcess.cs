@@ -64,6 +64,15 @@ public sealed class GameWindowProcess : IDisposable
         Xdotool("windowclose", _windowId);
     }
 
+    /// <summary>Sends the game a signal by name ("TERM", "INT"), as a service manager or Ctrl+C in a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _game.Id.ToString(CultureInfo.InvariantCulture)])
+            { UseShellExecute = false }) ?? throw new InvalidOperationException("kill did not start.");
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -s {name} failed with {kill.ExitCode}.");
+    }
+
     /// <summary>The game's exit code once it has ended by itself; null if it did not end in time.</summary>
     public int? WaitForExit()
     {
