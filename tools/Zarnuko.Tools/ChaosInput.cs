@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Tools;
@@ -10,7 +11,8 @@ namespace Zarnuko.Tools;
 public sealed class ChaosInput : Component
 {
     private static readonly string[] Buttons =
-        ["Pause Button", "Resume Button", "Retry Button", "Menu Button", "Next Button", "Start Button", "Play Button"];
+        ["Pause Button", "Resume Button", "Retry Button", "Menu Button", "Next Button", LevelPanels.PlayAgainButtonName, "Start Button",
+            "Play Button"];
 
     private Random _random = new(1);
 

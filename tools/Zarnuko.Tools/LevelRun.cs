@@ -1,4 +1,5 @@
 using Zarnuko.Content;
+using Zarnuko.Content.Levels;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Tools;
@@ -15,15 +16,31 @@ public static class LevelRun
 
     /// <summary>
     /// Plays the level once. The engine is fresh, with its settings in memory and no advertising:
-    /// no coins and no rewarded advertisement, so neither player can pay for a power and both
-    /// play the level as it is.
+    /// no coins and no rewarded advertisement, so no player can pay for a power and each plays
+    /// the level as it is.
     /// </summary>
-    public static Outcome Play(int buildIndex, int seed, bool builtInPlayer)
+    /// <remarks>With <paramref name="variant"/> the level is played as that data instead of the catalogue's, at its own place in the build.</remarks>
+    public static Outcome Play(int buildIndex, int seed, Player player, LevelData? variant = null)
     {
         var engine = new Engine(new EngineOptions { Seed = seed });
-        GameBuild.AddScenes(engine);
-        if (builtInPlayer) Autoplayer.Create(engine);
-        else RandomTapper.Create(engine, seed);
+        var levels = LevelCatalog.Levels.ToArray();
+        if (variant is not null) levels[buildIndex - GameBuild.FirstLevelIndex] = variant;
+        GameBuild.AddScenes(engine, levels: levels);
+        switch (player)
+        {
+            case Player.Autoplay:
+                Autoplayer.Create(engine);
+                break;
+            case Player.Skilled:
+                HumanPlayer.Create(engine, PlayerProfile.Skilled, seed);
+                break;
+            case Player.Casual:
+                HumanPlayer.Create(engine, PlayerProfile.Casual, seed);
+                break;
+            default:
+                RandomTapper.Create(engine, seed);
+                break;
+        }
         engine.Scenes.Load(buildIndex);
         while (engine.Time.UnscaledTime < GiveUpAfterSeconds)
         {

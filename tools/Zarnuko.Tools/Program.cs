@@ -1,9 +1,10 @@
 using System.Globalization;
 using Zarnuko.Tools;
 
-// Maintenance commands for the game: balance and soak runs, and a save loop for the store's kill test.
+// Maintenance commands for the game: balance, tuning and soak runs, and a save loop for the store's kill test.
 const string usage = """
-    usage: Zarnuko.Tools balance [--seeds N] [--levels A-B]
+    usage: Zarnuko.Tools balance [--seeds N] [--levels A-B] [--parallel N] [--csv | --stars]
+           Zarnuko.Tools tune [--seeds N] [--levels A-B] [--parallel N]
            Zarnuko.Tools soak [--levels N] [--seed N]
            Zarnuko.Tools save-loop DIR [--saves N]
     """;
@@ -13,7 +14,9 @@ try
 {
     return args[0] switch
     {
-        "balance" => BalanceCommand.Run(Option(args, "--seeds", 100), Range(args, "--levels")),
+        "balance" => BalanceCommand.Run(Option(args, "--seeds", 50), Range(args, "--levels"), args.Contains("--csv"),
+            args.Contains("--stars"), Option(args, "--parallel", 4)),
+        "tune" => TuneCommand.Run(Option(args, "--seeds", 30), Range(args, "--levels"), Option(args, "--parallel", 4)),
         "soak" => SoakCommand.Run(Option(args, "--levels", 2000), Option(args, "--seed", 1)),
         "save-loop" when args.Length >= 2 => SaveLoop.Run(args[1], args.Contains("--saves") ? Option(args, "--saves", 0) : null),
         _ => Fail(usage),

@@ -17,12 +17,14 @@ public static class GameBuild
     /// <summary>
     /// Adds every scene to the engine's build: splash, menu, then the levels in play order. With
     /// <paramref name="ads"/> the splash scene creates the ad facade; without, the game runs without one.
+    /// The levels are the catalogue's unless <paramref name="levels"/> gives others (the balance
+    /// tool tries variants of a level so).
     /// </summary>
-    public static void AddScenes(Engine engine, AdServices? ads = null)
+    public static void AddScenes(Engine engine, AdServices? ads = null, IReadOnlyList<LevelData>? levels = null)
     {
         engine.Scenes.Add("Splash", () => SplashScene.Build(ads));
         engine.Scenes.Add("MainMenu", MainMenuScene.Build);
-        foreach (var level in LevelCatalog.Levels) engine.Scenes.Add(level.Name, () => LevelScene.Build(level));
+        foreach (var level in levels ?? LevelCatalog.Levels) engine.Scenes.Add(level.Name, () => LevelScene.Build(level));
     }
 
     /// <summary>Builds the scene list and asks for the first scene of the run.</summary>

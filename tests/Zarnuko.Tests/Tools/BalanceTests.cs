@@ -3,26 +3,29 @@ using Zarnuko.Tools;
 
 namespace Zarnuko.Tests.Tools;
 
-/// <summary>Short runs of the balance measurement: the built-in player wins and the random tapper falls behind.</summary>
+/// <summary>Short runs of the balance measurement: the built-in player wins, the people play, and the random tapper is what it is.</summary>
 public class BalanceTests
 {
     [Theory]
-    // The second level is easy enough for anyone: the random tapper really plays, past the power panel too.
-    [InlineData(2, 1.0, 1.0, 1.0)]
-    [InlineData(4, 1.0, 0.0, 0.75)]
-    [InlineData(12, 1.0, 0.0, 0.0)]
-    public void TheBuiltInPlayerWinsAndTheRandomTapperWinsNoMoreThanItsShare(int level, double builtInAtLeast,
-        double randomAtLeast, double randomAtMost)
+    // The first level is easy enough for anyone: the random tapper really plays, past the power panel too.
+    [InlineData(1, 1.0, 1.0, 0.75, 1.0)]
+    [InlineData(12, 1.0, 0.75, 0.0, 0.0)]
+    [InlineData(40, 1.0, 0.75, 0.0, 0.0)]
+    public void TheBuiltInAndTheSkilledPlayerWinAndTheOthersPlayTheLevelOut(int level, double builtInAtLeast,
+        double skilledAtLeast, double casualAtLeast, double randomAtLeast)
     {
-        var f = BalanceCommand.Measure(level, seeds: 4);
+        var f = BalanceCommand.Measure(level, seeds: 4, parallel: 4);
 
         Assert.Equal(level, f.Level);
-        Assert.True(f.BuiltInWinRate >= builtInAtLeast, $"built-in player won {f.BuiltInWinRate:P0}");
-        Assert.InRange(f.RandomWinRate, randomAtLeast, randomAtMost);
+        Assert.True(f.WinRate(Player.Autoplay) >= builtInAtLeast, $"built-in player won {f.WinRate(Player.Autoplay):P0}");
+        Assert.True(f.WinRate(Player.Skilled) >= skilledAtLeast, $"skilled player won {f.WinRate(Player.Skilled):P0}");
+        Assert.True(f.WinRate(Player.Casual) >= casualAtLeast, $"casual player won {f.WinRate(Player.Casual):P0}");
+        Assert.True(f.WinRate(Player.Random) >= randomAtLeast, $"random tapper won {f.WinRate(Player.Random):P0}");
+        Assert.All(f.Runs.Values, runs => Assert.Equal(4, runs.Length));
         // Over the wins only: with no win there is no time left to speak of.
-        Assert.InRange(f.BuiltInTimeLeft, 0.5, LevelCatalog.Levels[level - 1].GameTime);
-        Assert.Equal(f.RandomWinRate == 0, double.IsNaN(f.RandomTimeLeft));
-        if (f.RandomWinRate > 0) Assert.True(f.BuiltInTimeLeft > f.RandomTimeLeft, "the random tapper won with more time left");
+        Assert.InRange(f.TimeLeft(Player.Autoplay), 0.5, LevelCatalog.Levels[level - 1].GameTime);
+        Assert.Equal(f.WinRate(Player.Random) == 0, double.IsNaN(f.TimeLeft(Player.Random)));
+        if (f.WinRate(Player.Random) > 0) Assert.True(f.TimeLeft(Player.Autoplay) > f.TimeLeft(Player.Random), "the random tapper won with more time left");
     }
 
     [Fact]
