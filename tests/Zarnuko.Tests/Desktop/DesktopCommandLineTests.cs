@@ -72,6 +72,19 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void EveryLevelUpToTheLastIsReachedAndTheOneAfterItIsRefused()
+    {
+        var last = Zarnuko.Content.GameBuild.FirstLevelIndex + Zarnuko.Content.Levels.LevelCatalog.Levels.Length - 1;
+        var reached = DesktopExecutable.Run("--headless", "--frames", "5", "--level", $"{last}");
+        var past = DesktopExecutable.Run("--headless", "--frames", "5", "--level", $"{last + 1}");
+
+        Assert.True(reached.ExitCode == 0, reached.ToString());
+        Assert.Empty(reached.ErrorLines);
+        Assert.True(past.ExitCode == 2, past.ToString());
+        Assert.Contains($"{last + 1}", Assert.Single(past.ErrorLines));
+    }
+
+    [Fact]
     public void HelpListsEveryFlag()
     {
         var run = DesktopExecutable.Run("--help");

@@ -43,8 +43,9 @@ public static class BallTemplates
         return MidGrey;
     }
 
-    public static Template[] Create(float speed) =>
-        Array.ConvertAll(Colours, c => Create(c.Tag, c.Tint, speed));
+    /// <summary>Templates of the first <paramref name="colourCount"/> colours, in the fixed order.</summary>
+    public static Template[] Create(float speed, int colourCount = 4) =>
+        [.. Colours.Take(Math.Clamp(colourCount, 1, Colours.Length)).Select(c => Create(c.Tag, c.Tint, speed))];
 
     public static Template Create(string tag, Color tint, float speed) =>
         new("Ball " + tag, tag, go =>

@@ -1,145 +1,84 @@
+using System.Numerics;
+using static Zarnuko.Content.Levels.PathShapes;
+
 namespace Zarnuko.Content.Levels;
 
 /// <summary>
-/// The levels in play order; the first is build index 2. Each has its own path shape, and the
-/// later ones ask for more: more customers, longer orders, faster balls that come more often,
-/// and less time to spare.
+/// The forty levels in play order; the first is build index 2. One row a level: its path, how
+/// many customers, how long their orders, how many colours, the time, the pace of the scoops, the
+/// coins it pays and the seconds left that earn two and three stars. The later levels ask for
+/// more: more customers with longer orders in more colours, scoops that come quicker and roll
+/// faster along paths with tighter turns and less room before the drain. The times and the star
+/// thresholds come from the balance tool's casual player (see the README).
 /// </summary>
 public static class LevelCatalog
 {
+    /// <summary>Where every path starts and ends in depth: from just above the banner to just before the table.</summary>
+    private const float Z0 = -1.5f;
+
+    private const float Z1 = 8.5f;
+
     public static readonly LevelData[] Levels =
     [
-        new()
-        {
-            Name = "Level 1",
-            Path = PathShapes.Wave(-1.5f, 8.5f, 2.6f, 3f, 40),
-            TotalCustomers = 3,
-            GameTime = 60f,
-            OrderLength = 2,
-            SpawnInterval = 1.3f,
-            BallSpeed = 0.5f,
-            AwardCoins = 3,
-        },
-        new()
-        {
-            Name = "Level 2",
-            Path = PathShapes.Wave(-1.5f, 8.5f, 2.8f, 4f, 48, phase: 0.4f),
-            TotalCustomers = 4,
-            GameTime = 45f,
-            OrderLength = 3,
-            SpawnInterval = 1.15f,
-            BallSpeed = 0.55f,
-            AwardCoins = 4,
-        },
-        new()
-        {
-            Name = "Level 3",
-            Path = PathShapes.Wave(-1.5f, 8.5f, 3f, 5f, 60, phase: 0.2f, narrowing: 0.45f),
-            TotalCustomers = 5,
-            GameTime = 22f,
-            OrderLength = 4,
-            SpawnInterval = 0.6f,
-            BallSpeed = 0.6f,
-            AwardCoins = 5,
-        },
-        new()
-        {
-            Name = "Level 4",
-            Path = PathShapes.ZigZag(-1.5f, 8.5f, 2.8f, 4, 10),
-            TotalCustomers = 5,
-            GameTime = 21.5f,
-            OrderLength = 4,
-            SpawnInterval = 0.55f,
-            BallSpeed = 0.65f,
-            AwardCoins = 5,
-        },
-        new()
-        {
-            Name = "Level 5",
-            Path = PathShapes.Coil(-1.5f, 8.5f, 2.8f, 1.2f, 3f, 90),
-            TotalCustomers = 6,
-            GameTime = 26f,
-            OrderLength = 4,
-            SpawnInterval = 0.52f,
-            BallSpeed = 0.65f,
-            AwardCoins = 6,
-        },
-        new()
-        {
-            Name = "Level 6",
-            Path = PathShapes.Serpentine(-1.5f, 3, 2.1f, 0.6f, 1.2f, 20, 10),
-            TotalCustomers = 6,
-            GameTime = 25f,
-            OrderLength = 4,
-            SpawnInterval = 0.5f,
-            BallSpeed = 0.7f,
-            AwardCoins = 6,
-        },
-        new()
-        {
-            Name = "Level 7",
-            Path = PathShapes.ZigZag(-1.5f, 8.5f, 2.7f, 5, 10, narrowing: 0.3f),
-            TotalCustomers = 7,
-            GameTime = 28.5f,
-            OrderLength = 4,
-            SpawnInterval = 0.48f,
-            BallSpeed = 0.7f,
-            AwardCoins = 7,
-        },
-        new()
-        {
-            Name = "Level 8",
-            Path = PathShapes.Coil(-1.5f, 8.5f, 1f, 2.6f, 2.5f, 120),
-            TotalCustomers = 7,
-            GameTime = 31f,
-            OrderLength = 5,
-            SpawnInterval = 0.46f,
-            BallSpeed = 0.75f,
-            AwardCoins = 7,
-        },
-        new()
-        {
-            Name = "Level 9",
-            Path = PathShapes.Serpentine(-1.5f, 4, 2.25f, 0.5f, 0.95f, 20, 10),
-            TotalCustomers = 8,
-            GameTime = 36f,
-            OrderLength = 5,
-            SpawnInterval = 0.45f,
-            BallSpeed = 0.75f,
-            AwardCoins = 8,
-        },
-        new()
-        {
-            Name = "Level 10",
-            Path = PathShapes.Wave(-1.5f, 8.5f, 2.8f, 6f, 100, phase: 0.6f),
-            TotalCustomers = 8,
-            GameTime = 35.5f,
-            OrderLength = 5,
-            SpawnInterval = 0.44f,
-            BallSpeed = 0.8f,
-            AwardCoins = 8,
-        },
-        new()
-        {
-            Name = "Level 11",
-            Path = PathShapes.Coil(-1.5f, 8.5f, 2.4f, 0.8f, 3f, 150),
-            TotalCustomers = 9,
-            GameTime = 39f,
-            OrderLength = 5,
-            SpawnInterval = 0.42f,
-            BallSpeed = 0.8f,
-            AwardCoins = 9,
-        },
-        new()
-        {
-            Name = "Level 12",
-            Path = PathShapes.Serpentine(-1.5f, 5, 2.3f, 0.4f, 0.85f, 20, 10),
-            TotalCustomers = 10,
-            GameTime = 44f,
-            OrderLength = 5,
-            SpawnInterval = 0.4f,
-            BallSpeed = 0.85f,
-            AwardCoins = 10,
-        },
+        //  n  path                                                         cust ord col  time spawn  speed coins 2★  3★
+        Row( 1, Wave(Z0, Z1, 2.6f, 3f, 40),                                   3, 2, 2,  20, 1.30f, 0.50f,  3,   5,   7),
+        Row( 2, Wave(Z0, Z1, 2.8f, 4f, 48, phase: 0.4f),                      4, 2, 3,  25, 1.26f, 0.51f,  4,   3,   7),
+        Row( 3, Wave(Z0, Z1, 3f, 5f, 60, phase: 0.2f, narrowing: 0.45f),      4, 3, 3,  32, 1.24f, 0.51f,  4,   5,   8),
+        Row( 4, Serpentine(Z0, 3, 2.00f, 0.7f, 1.1f, 20, 10),                 5, 3, 3,  35, 1.21f, 0.52f,  5,   3,   7),
+        Row( 5, Wave(Z0, Z1, 2.64f, 5f, 60, phase: 0.1f, narrowing: 0.4f),    5, 3, 3,  35, 1.19f, 0.53f,  5,   2,   5),
+        Row( 6, ZigZag(Z0, Z1, 2.85f, 4, 10, narrowing: 0.3f),                5, 3, 3,  35, 1.17f, 0.54f,  5,   3,   7),
+        Row( 7, Coil(Z0, Z1, 1.0f, 2.6f, 2.5f, 100),                          5, 3, 4,  34, 1.15f, 0.54f,  5,   2,   5),
+        Row( 8, Serpentine(Z0, 4, 2.02f, 0.5f, 0.95f, 20, 10),                5, 3, 4,  32, 1.13f, 0.55f,  5,   2,   4),
+        Row( 9, Wave(Z0, Z1, 2.68f, 6f, 70, phase: 0.2f),                     5, 3, 4,  36, 1.11f, 0.56f,  5,   2,   6),
+        Row(10, ZigZag(Z0, Z1, 2.80f, 5, 10),                                 5, 4, 4,  41, 1.09f, 0.56f,  5,   2,   6),
+        Row(11, Coil(Z0, Z1, 2.4f, 0.8f, 2.5f, 100),                          5, 4, 4,  41, 1.07f, 0.57f,  5,   2,   5),
+        Row(12, Serpentine(Z0, 4, 2.04f, 0.5f, 0.95f, 20, 10),                6, 4, 4,  47, 1.05f, 0.58f,  6,   2,   6),
+        Row(13, Wave(Z0, Z1, 2.72f, 4f, 50, phase: 0.3f, narrowing: 0.4f),    6, 4, 4,  48, 1.04f, 0.59f,  6,   1,   6),
+        Row(14, ZigZag(Z0, Z1, 2.90f, 3, 10, narrowing: 0.3f),                6, 4, 4,  49, 1.02f, 0.59f,  6,   2,   7),
+        Row(15, Coil(Z0, Z1, 1.2f, 2.8f, 2.5f, 100),                          6, 4, 4,  50, 1.00f, 0.60f,  6,   3,   7),
+        Row(16, Serpentine(Z0, 5, 2.06f, 0.4f, 0.85f, 20, 10),                6, 4, 4,  46, 0.98f, 0.61f,  6,   2,   5),
+        Row(17, Wave(Z0, Z1, 2.76f, 5f, 60, phase: 0.4f),                     6, 4, 4,  50, 0.97f, 0.61f,  6,   2,   6),
+        Row(18, ZigZag(Z0, Z1, 2.85f, 4, 10),                                 6, 4, 4,  47, 0.95f, 0.62f,  6,   3,   6),
+        Row(19, Coil(Z0, Z1, 2.6f, 1.0f, 2f, 80),                             6, 4, 4,  47, 0.93f, 0.63f,  6,   2,   5),
+        Row(20, Serpentine(Z0, 3, 2.08f, 0.7f, 1.1f, 20, 10),                 7, 4, 4,  52, 0.92f, 0.64f,  7,   2,   4),
+        Row(21, Wave(Z0, Z1, 2.80f, 6f, 70, phase: 0.5f, narrowing: 0.4f),    7, 4, 4,  59, 0.90f, 0.64f,  7,   3,   7),
+        Row(22, ZigZag(Z0, Z1, 2.80f, 5, 10, narrowing: 0.3f),                7, 4, 4,  56, 0.89f, 0.65f,  7,   2,   7),
+        Row(23, Coil(Z0, Z1, 2.65f, 1.4f, 2.5f, 100),                         7, 4, 4,  60, 0.87f, 0.66f,  7,   3,   9),
+        Row(24, Serpentine(Z0, 4, 2.10f, 0.5f, 0.95f, 20, 10),                7, 4, 4,  52, 0.85f, 0.67f,  7,   1,   4),
+        Row(25, Wave(Z0, Z1, 2.84f, 5f, 60, phase: 0.6f),                     7, 5, 4,  67, 0.84f, 0.67f,  7,   2,   6),
+        Row(26, ZigZag(Z0, Z1, 2.90f, 4, 10),                                 7, 5, 4,  67, 0.82f, 0.68f,  7,   3,   8),
+        Row(27, Coil(Z0, Z1, 1.25f, 2.6f, 2.5f, 100),                         7, 5, 4,  67, 0.81f, 0.69f,  7,   4,   8),
+        Row(28, Serpentine(Z0, 5, 2.12f, 0.4f, 0.85f, 20, 10),                8, 5, 4,  71, 0.79f, 0.69f,  8,   1,   6),
+        Row(29, Wave(Z0, Z1, 2.88f, 6f, 70, phase: 0.0f, narrowing: 0.4f),    8, 5, 4,  77, 0.78f, 0.70f,  8,   2,   7),
+        Row(30, ZigZag(Z0, Z1, 2.85f, 5, 10, narrowing: 0.3f),                8, 5, 4,  78, 0.76f, 0.71f,  8,   1,   8),
+        Row(31, Coil(Z0, Z1, 2.55f, 1.3f, 2.5f, 100),                         8, 5, 4,  77, 0.75f, 0.72f,  8,   2,   7),
+        Row(32, Serpentine(Z0, 5, 2.14f, 0.4f, 0.85f, 20, 10),                8, 5, 4,  71, 0.73f, 0.72f,  8,   2,   6),
+        Row(33, Wave(Z0, Z1, 2.92f, 5f, 60, phase: 0.1f),                     8, 5, 4,  76, 0.72f, 0.73f,  8,   2,   7),
+        Row(34, ZigZag(Z0, Z1, 2.80f, 4, 10),                                 8, 5, 4,  76, 0.71f, 0.74f,  8,   4,   8),
+        Row(35, Coil(Z0, Z1, 1.45f, 2.7f, 2.5f, 100),                         8, 5, 4,  75, 0.69f, 0.74f,  8,   3,   8),
+        Row(36, Serpentine(Z0, 5, 2.16f, 0.4f, 0.85f, 20, 10),                8, 5, 4,  70, 0.68f, 0.75f,  8,   2,   4),
+        Row(37, Wave(Z0, Z1, 2.96f, 6f, 70, phase: 0.2f, narrowing: 0.4f),    8, 5, 4,  77, 0.66f, 0.76f,  8,   1,   5),
+        Row(38, ZigZag(Z0, Z1, 2.90f, 5, 10, narrowing: 0.3f),                8, 5, 4,  77, 0.65f, 0.77f,  8,   2,   6),
+        Row(39, Coil(Z0, Z1, 2.75f, 1.2f, 2.5f, 100),                         8, 5, 4,  78, 0.63f, 0.77f,  8,   4,   9),
+        Row(40, Serpentine(Z0, 5, 2.18f, 0.4f, 0.85f, 20, 10),                8, 5, 4,  72, 0.62f, 0.78f,  8,   1,   5),
     ];
+
+    /// <summary>True for the last level, whose win is the game's ending.</summary>
+    public static bool IsLast(LevelData level) => level.Name == Levels[^1].Name;
+
+    private static LevelData Row(int number, Vector3[] path, int customers, int orderLength, int colours, float time,
+        float spawnInterval, float speed, int coins, int twoStarsAt, int threeStarsAt) => new()
+    {
+        Name = "Level " + number,
+        Path = path,
+        TotalCustomers = customers,
+        OrderLength = orderLength,
+        ColourCount = colours,
+        GameTime = time,
+        SpawnInterval = spawnInterval,
+        BallSpeed = speed,
+        AwardCoins = coins,
+        TwoStarsAt = twoStarsAt,
+        ThreeStarsAt = threeStarsAt,
+    };
 }

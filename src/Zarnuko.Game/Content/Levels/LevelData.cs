@@ -25,6 +25,15 @@ public sealed record LevelData
 
     public float BallSpeed { get; init; } = 0.5f;
 
+    /// <summary>How many of the four colours the orders and the scoops use, the first ones of the fixed order.</summary>
+    public int ColourCount { get; init; } = 4;
+
     /// <summary>Coins earned when the level is won.</summary>
     public int AwardCoins { get; init; } = 5;
+
+    /// <summary>Whole seconds left on the clock at a win from which it earns two stars (one below).</summary>
+    public int TwoStarsAt { get; init; }
+
+    /// <summary>Whole seconds left at a win from which it earns three stars.</summary>
+    public int ThreeStarsAt { get; init; }
 }

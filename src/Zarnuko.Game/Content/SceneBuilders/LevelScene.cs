@@ -30,6 +30,7 @@ public static class LevelScene
 
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
         counter.characterSprites = Portraits.Customers;
+        counter.colors = [.. BallTemplates.Colours.Take(data.ColourCount).Select(c => c.Tag)];
         counter.tableCup = world.TableCup;
         counter.tableCone = world.TableCone;
         counter.cupTarget = world.CupTarget;
@@ -37,7 +38,7 @@ public static class LevelScene
         CounterUi.Build(hudCanvas, counter, data.OrderLength);
 
         var spawner = GameObject.Create("Spawner").AddComponent<spwaner>();
-        spawner.sphere = BallTemplates.Create(data.BallSpeed);
+        spawner.sphere = BallTemplates.Create(data.BallSpeed, data.ColourCount);
         spawner.waypoints = world.Waypoints;
         spawner.spwantime = data.SpawnInterval;
         spawner.slotManager = counter;
