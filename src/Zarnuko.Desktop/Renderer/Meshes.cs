@@ -1,5 +1,4 @@
 using Silk.NET.OpenGL;
-using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;

@@ -10,7 +10,8 @@ namespace Zarnuko.Content;
 /// <summary>
 /// The game's own player, for attract mode and for checking that levels can be won. It plays
 /// only through taps at screen points, as a player would: Play in the menu, Start on the
-/// objective, the front-most ball whose colour the order still needs, then Next or Retry. It
+/// objective, the front-most ball whose colour the order still needs, then Next or Retry (and,
+/// after the last level, a longer look at the ending before it plays again from level 1). It
 /// spends coins as a player would: ten more seconds when the clock runs short, and on the power
 /// panel the destroy power when balls near the end, a skip when no ball of the order is on the
 /// path, a freeze otherwise. Short of coins it watches a rewarded advertisement to its end; with
@@ -23,6 +24,9 @@ public sealed class Autoplayer : Component
 
     /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
     public float readingTime = 0.8f;
+
+    /// <summary>Real seconds it looks at the ending, long enough for its stars to come in.</summary>
+    public float endingReadingTime = 3f;
 
     /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
     public int confirmedAge = 30;
@@ -82,8 +86,10 @@ public sealed class Autoplayer : Component
         {
             // Like a player, it looks at the result for a moment before it moves on.
             _resultSeenAt ??= Time.UnscaledTime;
-            if (Time.UnscaledTime < _resultSeenAt + readingTime) return null;
-            return ButtonPoint(level.successPanel is { ActiveSelf: true } ? "Next Button" : "Retry Button");
+            var won = level.successPanel is { ActiveSelf: true };
+            var ending = won && level.successPanel!.Name == LevelPanels.EndingPanelName;
+            if (Time.UnscaledTime < _resultSeenAt + (ending ? endingReadingTime : readingTime)) return null;
+            return ButtonPoint(ending ? LevelPanels.PlayAgainButtonName : won ? "Next Button" : "Retry Button");
         }
         _resultSeenAt = null;
         // Told once that there is no advertisement to watch, it stops asking in this level.

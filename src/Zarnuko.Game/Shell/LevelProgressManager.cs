@@ -15,6 +15,14 @@ public static class LevelProgressManager
     /// <summary>The furthest level ever cleared: replaying and winning an early level must not lock the later ones again.</summary>
     public const string KEY_HIGHEST_CLEARED = "ZK_HighestClearedLevel";
 
+    /// <summary>
+    /// The best stars won on a level, under this prefix and the level's build index; a level
+    /// without the key (never won, or won before stars were kept) has none yet.
+    /// </summary>
+    public const string KEY_STARS_PREFIX = "ZK_LevelStars_";
+
+    public const int MaxStars = 3;
+
     /// <summary>Build index of the first level: 0 is the splash, 1 the main menu.</summary>
     public const int FirstLevelScene = 2;
 
@@ -32,6 +40,30 @@ public static class LevelProgressManager
         Prefs.SetInt(KEY_LAST_CLEARED, sceneIndex);
         Prefs.SetInt(KEY_HIGHEST_CLEARED, Math.Max(highest, sceneIndex));
         Prefs.Save();
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="stars"/> (1 to 3) for level scene <paramref name="sceneIndex"/> if it
+    /// beats the best kept there; returns true when it did.
+    /// </summary>
+    public static bool SaveStars(int sceneIndex, int stars)
+    {
+        stars = Math.Clamp(stars, 0, MaxStars);
+        if (stars <= GetStars(sceneIndex)) return false;
+        Prefs.SetInt(KEY_STARS_PREFIX + sceneIndex, stars);
+        Prefs.Save();
+        return true;
+    }
+
+    /// <summary>The best stars won on level scene <paramref name="sceneIndex"/>, 0 when none are kept; a damaged value counts as within 0 to 3.</summary>
+    public static int GetStars(int sceneIndex) => Math.Clamp(Prefs.GetInt(KEY_STARS_PREFIX + sceneIndex, 0), 0, MaxStars);
+
+    /// <summary>The best stars of every level of the build, added up.</summary>
+    public static int GetTotalStars()
+    {
+        var total = 0;
+        for (var i = FirstLevelScene; i < Scenes.Count; i++) total += GetStars(i);
+        return total;
     }
 
     /// <summary>The furthest level scene cleared, or -1; a save from before this was kept counts its last cleared level.</summary>

@@ -4,8 +4,9 @@ using Zarnuko.Platform;
 namespace Zarnuko.Shell;
 
 /// <summary>
-/// The menu's level list: one button per level, cleared ones marked, the next one open, later
-/// ones locked. A pick loads that level; Play keeps resuming the player's progress.
+/// The menu's level list: one button per level, cleared ones marked with their best stars, the
+/// next one open, later ones locked, a page of them at a time. A pick loads that level; Play keeps
+/// resuming the player's progress.
 /// </summary>
 public sealed class LevelSelect : Component
 {
@@ -17,20 +18,63 @@ public sealed class LevelSelect : Component
     /// <summary>The caption of each button, in the same order.</summary>
     public Text[] captions = [];
 
+    /// <summary>The best stars under each button's caption, in the same order.</summary>
+    public Text[] starLabels = [];
+
+    /// <summary>Levels on one page of the list; the page shown is <see cref="page"/>.</summary>
+    public int pageSize = 20;
+
+    public int page;
+
+    public Text? pageLabel;
+    public Button? previousPageButton;
+    public Button? nextPageButton;
+
+    public int PageCount => Math.Max(1, (levelButtons.Length + pageSize - 1) / Math.Max(1, pageSize));
+
     protected override void Start() => Refresh();
 
+    /// <summary>Writes every button from the saved progress and opens the page of the level Play would start.</summary>
     public void Refresh()
     {
-        for (var i = 0; i < levelButtons.Length; i++)
+        var firstNotCleared = levelButtons.Length - 1;
+        for (var i = levelButtons.Length - 1; i >= 0; i--)
         {
-            var state = LevelProgressManager.GetLevelState(LevelProgressManager.FirstLevelScene + i);
+            var sceneIndex = LevelProgressManager.FirstLevelScene + i;
+            var state = LevelProgressManager.GetLevelState(sceneIndex);
             levelButtons[i].Interactable = state != LevelState.Locked;
             if (i < captions.Length) captions[i].Value = Caption(i + 1, state);
+            if (i < starLabels.Length) starLabels[i].Value = StarsCaption(LevelProgressManager.GetStars(sceneIndex));
+            if (state != LevelState.Cleared) firstNotCleared = i;
         }
+        ShowPage(firstNotCleared / Math.Max(1, pageSize));
     }
 
     public static string Caption(int levelNumber, LevelState state) =>
         (state == LevelState.Cleared ? ClearedMark : "") + levelNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Three marks, the won ones filled; nothing for a level without stars yet.</summary>
+    public static string StarsCaption(int stars) =>
+        stars <= 0 ? "" : new string('★', Math.Min(stars, LevelProgressManager.MaxStars)) +
+                          new string('☆', LevelProgressManager.MaxStars - Math.Min(stars, LevelProgressManager.MaxStars));
+
+    public void ShowPage(int number)
+    {
+        page = Math.Clamp(number, 0, PageCount - 1);
+        for (var i = 0; i < levelButtons.Length; i++) levelButtons[i].GameObject.SetActive(i / pageSize == page);
+        if (pageLabel is not null)
+        {
+            var first = page * pageSize + 1;
+            var last = Math.Min(levelButtons.Length, first + pageSize - 1);
+            pageLabel.Value = string.Create(CultureInfo.InvariantCulture, $"Levels {first}–{last} of {levelButtons.Length}");
+        }
+        if (previousPageButton is not null) previousPageButton.Interactable = page > 0;
+        if (nextPageButton is not null) nextPageButton.Interactable = page < PageCount - 1;
+    }
+
+    public void PreviousPage() => ShowPage(page - 1);
+
+    public void NextPage() => ShowPage(page + 1);
 
     /// <summary>Loads the level at <paramref name="sceneIndex"/> unless it is still locked.</summary>
     public void PlayLevel(int sceneIndex)

@@ -26,7 +26,7 @@ public static class LevelPanels
         settings = SettingsPanel.Build(canvas);
         // The end panels come last: a level that ends behind the pause or settings card (the coin
         // award runs on while paused) shows its result over them, with its buttons in reach.
-        level.successPanel = Success(canvas, level, data.AwardCoins);
+        level.successPanel = LevelCatalog.IsLast(data) ? Ending(canvas, level, data) : Success(canvas, level, data);
         level.failedPanel = Failed(canvas, level);
     }
 
@@ -68,17 +68,56 @@ public static class LevelPanels
         return overlay;
     }
 
-    private static GameObject Success(Transform canvas, GAmeManagr level, int awardCoins)
+    public const string EndingPanelName = "Ending Panel";
+    public const string PlayAgainButtonName = "Play Again Button";
+
+    private static GameObject Success(Transform canvas, GAmeManagr level, LevelData data)
     {
-        var (overlay, card) = EndPanel(canvas, level, "Success Panel", 380f, "Sweet! Level complete", 36f, Palette.Mint,
+        var (overlay, card) = EndPanel(canvas, level, "Success Panel", 440f, "Sweet! Level complete", 36f, Palette.Mint,
             "Every customer got their order.");
         var t = card.Transform;
-        UiKit.Picture(t, "Award Icon", UiKit.Center, new Vector2(-72f, -16f), new Vector2(40f), Icons.Coin);
-        UiKit.Label(t, "Award", UiKit.Center, new Vector2(20f, -16f), new Vector2(140f, 44f), $"+{awardCoins} coins", 30f,
+        Stars(t, level, data, 176f);
+        UiKit.Picture(t, "Award Icon", UiKit.Center, new Vector2(-72f, 14f), new Vector2(40f), Icons.Coin);
+        UiKit.Label(t, "Award", UiKit.Center, new Vector2(20f, 14f), new Vector2(140f, 44f), $"+{data.AwardCoins} coins", 30f,
             Palette.Ink, TextAlign.Left, bold: true);
-        UiKit.Button(t, "Next Button", UiKit.Center, new Vector2(0f, 56f), new Vector2(300f, 64f), "Next level",
+        UiKit.Button(t, "Next Button", UiKit.Center, new Vector2(0f, 86f), new Vector2(300f, 64f), "Next level",
             Palette.Mint, level.NextLevel, 32f);
         return overlay;
+    }
+
+    /// <summary>
+    /// The last level's win: the ending. Every level is cleared; it shows this level's stars, the
+    /// stars and coins won in all, and starts again from level 1 with everything kept.
+    /// </summary>
+    private static GameObject Ending(Transform canvas, GAmeManagr level, LevelData data)
+    {
+        var (overlay, card) = EndPanel(canvas, level, EndingPanelName, 520f, "You did it!", 44f, Palette.Strawberry,
+            $"Every level cleared, all {LevelCatalog.Levels.Length} of them.");
+        var t = card.Transform;
+        var award = Stars(t, level, data, 176f);
+        award.totalLabel = UiKit.Label(t, "Totals", UiKit.Top, new Vector2(0f, 236f), new Vector2(420f, 36f), "", 26f,
+            Palette.Ink, bold: true);
+        UiKit.Label(t, "Kept", UiKit.Top, new Vector2(0f, 276f), new Vector2(420f, 30f),
+            $"+{data.AwardCoins} coins for this one. Your stars and coins stay.", 19f, Palette.InkSoft);
+        // The next scene after the last level is the first one: the same way on as Next, named for where it goes.
+        UiKit.Button(t, PlayAgainButtonName, UiKit.Top, new Vector2(0f, 352f), new Vector2(360f, 64f), "Play again from level 1",
+            Palette.Mint, level.NextLevel, 28f);
+        return overlay;
+    }
+
+    /// <summary>Three stars in a row across the card at <paramref name="y"/>, lit as the win earns them.</summary>
+    private static StarAward Stars(Transform card, GAmeManagr level, LevelData data, float y)
+    {
+        var award = card.GameObject.AddComponent<StarAward>();
+        award.level = level;
+        award.data = data;
+        award.stars = new Text[3];
+        for (var i = 0; i < award.stars.Length; i++)
+        {
+            award.stars[i] = UiKit.Label(card, "Star " + (i + 1), UiKit.Top, new Vector2((i - 1) * 64f, y), new Vector2(60f, 60f),
+                StarAward.NotEarned, 48f, Palette.StarEmpty, bold: true);
+        }
+        return award;
     }
 
     private static GameObject Failed(Transform canvas, GAmeManagr level)

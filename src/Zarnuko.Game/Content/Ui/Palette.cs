@@ -26,6 +26,9 @@ public static class Palette
     public static readonly Color Lemon = new(0.99f, 0.78f, 0.30f);
     public static readonly Color Blueberry = new(0.45f, 0.52f, 0.86f);
     public static readonly Color Gold = new(1f, 0.80f, 0.18f);
+    /// <summary>A star won, deep enough to read on a cream card; one not won is a pale outline.</summary>
+    public static readonly Color StarGold = new(0.95f, 0.64f, 0.04f);
+    public static readonly Color StarEmpty = new(0.80f, 0.70f, 0.66f);
     /// <summary>Behind an order slot: a mid tone, so a white slot and a black one both show.</summary>
     public static readonly Color SlotBack = new(0.45f, 0.58f, 0.62f);
     // One colour per action on every screen (declared after the colours they name).
