@@ -16,18 +16,22 @@ public sealed record EngineOptions
 }
 
 /// <summary>
-/// The engine: every service the game runs on and the frame loop. One engine is current at a
-/// time; the static helpers (<see cref="Time"/>, <see cref="Objects"/>, …) reach it.
+/// The engine: every service the game runs on and the frame loop. The static helpers
+/// (<see cref="Time"/>, <see cref="Objects"/>, …) reach the current engine: the one made current
+/// last in the calling flow of work (a thread, and the threads and tasks it starts). There is no
+/// engine for the whole process, so two engines in two flows run side by side, and a thread
+/// started without that flow (an advertising network's) finds none and works only with what it
+/// was handed.
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic] private static Engine? _threadCurrent;
-    private static Engine? _current;
+    private static readonly AsyncLocal<Engine?> _current = new();
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Log = new Logger();
+        Services = new ServiceRegistry();
         Time = new TimeState();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
@@ -45,10 +49,13 @@ public sealed class Engine
         MakeCurrent();
     }
 
-    /// <summary>The engine the game code talks to, or null before one exists.</summary>
-    public static Engine? Current => _threadCurrent ?? _current;
+    /// <summary>The engine the game code in this flow talks to, or null when it runs none.</summary>
+    public static Engine? Current => _current.Value;
 
     public Logger Log { get; }
+
+    /// <summary>The single instances of this engine's run (sound manager, ad facade, main-thread invoker).</summary>
+    public ServiceRegistry Services { get; }
 
     public TimeState Time { get; }
 
@@ -85,10 +92,10 @@ public sealed class Engine
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Makes this the engine of the calling flow, and the calling thread the one that runs its frames.</summary>
     public void MakeCurrent()
     {
-        _current = this;
-        _threadCurrent = this;
+        _current.Value = this;
         _frameThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -101,11 +108,12 @@ public sealed class Engine
     public bool IsFrameThread => Environment.CurrentManagedThreadId == _frameThreadId;
 
     internal static Engine Require() =>
-        Current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+        Current ?? throw new InvalidOperationException("No engine runs here: create an Engine or call MakeCurrent first.");
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        MakeCurrent();
         Scenes.ApplyPendingLoad();
         Time.Advance(unscaledDelta);
         Input.Latch();

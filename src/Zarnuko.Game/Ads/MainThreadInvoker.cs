@@ -14,31 +14,29 @@ public sealed class MainThreadInvoker : Component
 
     private const string FailurePrefix = "MainThreadInvoker action failed: ";
 
-    // Written only on the frame thread; read from any thread, hence volatile.
-    private static volatile MainThreadInvoker? _instance;
-
     private readonly ConcurrentQueue<Action> _queue = new();
-    private Engine? _engine;
 
     /// <summary>
-    /// The invoker of the running game. The game creates it on the frame thread at start-up, so a
-    /// network thread only ever reads it. Should a network thread still find none (an invoker left
-    /// by an engine that no longer runs does not count), it gets a stand-in that logs and drops its
-    /// actions, because creating scene objects away from the frame thread would corrupt the scene.
+    /// The invoker of the current engine, kept in that engine's services; any thread the game
+    /// starts reaches it. The game creates it on the frame thread at start-up, and each network
+    /// manager takes it then, so a network thread never has to look it up: such a thread runs no
+    /// engine and gets a clear failure. Should another thread of a running engine still find none,
+    /// it gets a stand-in that logs and drops its actions, because creating scene objects away from
+    /// the frame thread would corrupt the scene.
     /// </summary>
     public static MainThreadInvoker Instance
     {
         get
         {
-            var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
-            var live = _instance;
-            if (live is not null && !live.IsDestroyed && ReferenceEquals(live._engine, engine)) return live;
+            var engine = Engine.Current ?? throw new InvalidOperationException(
+                "MainThreadInvoker: no engine runs on this thread; use the invoker taken on the frame thread.");
+            var live = engine.Services.Get<MainThreadInvoker>();
+            if (live is { IsDestroyed: false }) return live;
             if (!engine.IsFrameThread) return Orphan(engine);
             var go = GameObject.Create(ObjectName);
             Objects.DontDestroyOnLoad(go);
             live = go.AddComponent<MainThreadInvoker>();
-            live._engine = engine;
-            _instance = live;
+            engine.Services.Set(live);
             return live;
         }
     }

@@ -11,9 +11,6 @@ namespace Zarnuko.Ads;
 /// </summary>
 public sealed class MultipleAdsManager : Component, IRewardedAdSource
 {
-    private static MultipleAdsManager? _instance;
-    private static Engine? _instanceEngine;
-
     public bool appodealAdActivate;
     public bool admobAdActivate;
     public bool disableAdsOnChild;
@@ -25,10 +22,10 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     private bool _rewardedOnScreen;
 
     /// <summary>
-    /// The registered facade, or null when none is. One left behind by an engine that no longer
-    /// runs (a finished test, a restarted game) does not count.
+    /// The facade registered with the running engine, or null when none is. Another engine's
+    /// facade (another test, a restarted game) is never seen.
     /// </summary>
-    public static MultipleAdsManager? Instance => ReferenceEquals(_instanceEngine, Engine.Current) ? _instance : null;
+    public static MultipleAdsManager? Instance => Engine.Current?.Services.Get<MultipleAdsManager>();
 
     private bool AppodealUsable => appodealAdActivate && appodealManager is not null;
 
@@ -36,11 +33,11 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
 
     protected override void Awake()
     {
-        var registered = Instance;
+        var services = GameObject.Engine.Services;
+        var registered = services.Get<MultipleAdsManager>();
         if (registered is null)
         {
-            _instance = this;
-            _instanceEngine = Engine.Current;
+            services.Set(this);
             Objects.DontDestroyOnLoad(GameObject);
         }
         else if (registered != this)

@@ -13,22 +13,11 @@ public sealed class SfxManager : Component
     public const string PREF_SFX = "ZK_SfxVol";
     public const string PREF_MUSIC = "ZK_MusicVol";
 
-    private static SfxManager? _instance;
-    private static Engine? _instanceEngine;
-
     /// <summary>
-    /// The live manager, or null when there is none. A destroyed manager lets go of it; one left
-    /// behind by an engine that no longer runs (a finished test, a restarted game) does not count.
+    /// The live manager of the running engine, or null when there is none. A destroyed manager
+    /// lets go of it; another engine's manager (another test, a restarted game) is never seen.
     /// </summary>
-    public static SfxManager? Instance
-    {
-        get => ReferenceEquals(_instanceEngine, Engine.Current) ? _instance : null;
-        private set
-        {
-            _instance = value;
-            _instanceEngine = value is null ? null : Engine.Current;
-        }
-    }
+    public static SfxManager? Instance => Engine.Current?.Services.Get<SfxManager>();
 
     public AudioClip? skipCustomerClip;
     public AudioClip? destroyBallClip;
@@ -48,13 +37,14 @@ public sealed class SfxManager : Component
 
     protected override void Awake()
     {
-        var live = Instance;
+        var services = GameObject.Engine.Services;
+        var live = services.Get<SfxManager>();
         if (live is not null && live != this)
         {
             Objects.Destroy(GameObject);
             return;
         }
-        Instance = this;
+        services.Set(this);
         if (persistentAcrossScenes) Objects.DontDestroyOnLoad(GameObject);
 
         musicSource = AddSource(loop: true, musicVolume);
@@ -70,7 +60,7 @@ public sealed class SfxManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) Instance = null;
+        GameObject.Engine.Services.Remove(this);
     }
 
     /// <summary>Plays one effect; an unknown value or a missing clip plays nothing.</summary>

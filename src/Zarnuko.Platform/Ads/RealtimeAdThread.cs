@@ -20,7 +20,8 @@ public sealed class RealtimeAdThread : AdEventThread
     {
         _log = log;
         _thread = new Thread(Run) { IsBackground = true, Name = name };
-        _thread.Start();
+        // Started outside the game's flow, as an SDK's thread is: it sees no engine.
+        _thread.UnsafeStart();
     }
 
     public override void Post(double delaySeconds, Action work)

@@ -54,7 +54,8 @@ public sealed class ScriptedAdThread : AdEventThread
         {
             while (TakeDue(target) is { } work) AdWork.Run(work, _log);
         }) { IsBackground = true, Name = "Scripted ad network" };
-        worker.Start();
+        // Started outside the game's flow, as an SDK's thread is: it sees no engine.
+        worker.UnsafeStart();
         worker.Join();
     }
 

@@ -32,7 +32,8 @@ public sealed class GameObject : IDestroyable
     /// <summary>Kept alive when another scene is loaded.</summary>
     public bool Persistent { get; internal set; }
 
-    internal Engine Engine { get; }
+    /// <summary>The engine this object lives in.</summary>
+    public Engine Engine { get; }
 
     internal bool DestroyPending { get; set; }
 
