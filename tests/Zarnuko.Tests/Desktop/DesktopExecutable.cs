@@ -9,7 +9,6 @@ namespace Zarnuko.Tests.Desktop;
 /// </summary>
 public static class DesktopExecutable
 {
-    private const string XvfbScreen = "-screen 0 1280x1024x24";
     private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
     private static readonly Lazy<string> Built = new(Build);
@@ -21,8 +20,8 @@ public static class DesktopExecutable
     {
         if (!OperatingSystem.IsLinux()) return (true, false, "");
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return (true, false, "");
-        if (OnPath("xvfb-run")) return (true, true, "");
-        return (false, false, "no DISPLAY is set and xvfb-run is not installed");
+        if (OnPath("Xvfb")) return (true, true, "");
+        return (false, false, "no DISPLAY is set and Xvfb is not installed");
     }
 
     /// <summary>Runs the game with no window of its own (bad flags, --help, --headless).</summary>
@@ -40,9 +39,15 @@ public static class DesktopExecutable
     {
         var (canOpen, useXvfb, reason) = Display();
         if (!canOpen) throw new InvalidOperationException($"No window can be opened: {reason}.");
-        return useXvfb
-            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, Dotnet(), Built.Value, .. args], environment: environment)
-            : Start(Dotnet(), [Built.Value, .. args], environment: environment);
+        if (!useXvfb) return Start(Dotnet(), [Built.Value, .. args], environment: environment);
+        // A server of its own, numbered by the server itself: tests that run at the same time (and
+        // xvfb-run's guess at a free number) cannot take the same display.
+        using var display = VirtualDisplay.Open();
+        var withDisplay = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
+        {
+            ["DISPLAY"] = display.Name,
+        };
+        return Start(Dotnet(), [Built.Value, .. args], environment: withDisplay);
     }
 
     /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>
