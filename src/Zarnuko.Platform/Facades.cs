@@ -93,6 +93,9 @@ public static class Objects
 
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
         Engine.Require().Objects.FindAll<T>(includeInactive);
+
+    /// <summary>Every component of a type without a copy, for a loop that runs every frame.</summary>
+    public static ComponentsOfType<T> OfType<T>() where T : class => Engine.Require().Objects.OfType<T>();
 }
 
 /// <summary>Window size.</summary>

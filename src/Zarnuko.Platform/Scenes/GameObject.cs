@@ -42,6 +42,9 @@ public sealed class GameObject : IDestroyable
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as their own list, for the engine's loops that run every frame.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Creates an empty object in the current scene.</summary>
     public static GameObject Create(string name, Transform? parent = null, string tag = "Untagged")
     {
@@ -69,9 +72,9 @@ public sealed class GameObject : IDestroyable
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed) return match;
+            if (_components[i] is T match && !_components[i].IsDestroyed) return match;
         }
         return null;
     }

@@ -15,6 +15,10 @@ public sealed class ObjectRegistry
     // opt out, and a frame should not walk past thousands of them.
     private readonly List<Component> _updatable = [];
     private readonly List<Component> _toStart = [];
+    // Components of hidden panels wait in the start list for as long as they stay hidden: the
+    // list is walked again only once something was queued, shown or enabled.
+    private bool _startsMayBeDue;
+    private readonly TypeIndex _byType = new();
     private readonly List<GameObject> _toDestroy = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
     private int _nextOrder;
@@ -39,6 +43,7 @@ public sealed class ObjectRegistry
     {
         component.Order = _nextOrder++;
         _components.Add(component);
+        _byType.Add(component);
         if (component.WantsUpdate) _updatable.Add(component);
     }
 
@@ -90,11 +95,13 @@ public sealed class ObjectRegistry
         if (c.Started || c.StartQueued) return;
         c.StartQueued = true;
         _toStart.Add(c);
+        _startsMayBeDue = true;
     }
 
     internal void OnActivationChanged(GameObject go, bool active)
     {
         if (go.Building) return;
+        if (active) _startsMayBeDue = true;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -113,15 +120,23 @@ public sealed class ObjectRegistry
 
     internal void OnEnabledChanged(Component c, bool enabled)
     {
-        if (enabled) Call(c, static x => x.OnEnable(), "OnEnable");
-        else Call(c, static x => x.OnDisable(), "OnDisable");
+        if (enabled)
+        {
+            _startsMayBeDue = true;
+            Call(c, static x => x.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
     }
 
     /// <summary>Start for every component that was created before this frame and is active now.</summary>
     internal void RunStarts()
     {
         var count = _toStart.Count;
-        if (count == 0) return;
+        if (count == 0 || !_startsMayBeDue) return;
+        _startsMayBeDue = false;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
@@ -230,6 +245,7 @@ public sealed class ObjectRegistry
         _componentsDirty = false;
         _components.RemoveAll(static c => c.IsDestroyed);
         _updatable.RemoveAll(static c => c.IsDestroyed);
+        _byType.DropDestroyed();
         _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
@@ -254,9 +270,12 @@ public sealed class ObjectRegistry
         root.Persistent = true;
     }
 
+    /// <summary>Every component of a type, hidden and destroyed ones included, without a copy.</summary>
+    public ComponentsOfType<T> OfType<T>() where T : class => new(_byType.Of<T>(_components));
+
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        var comps = _components;
+        var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -272,7 +291,7 @@ public sealed class ObjectRegistry
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        var comps = _components;
+        var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

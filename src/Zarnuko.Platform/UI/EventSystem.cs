@@ -8,8 +8,17 @@ namespace Zarnuko.Platform;
 /// </summary>
 public sealed class EventSystem : Component
 {
+    /// <summary>
+    /// A pointer that rests, with no button down, is looked under again this often (in frames),
+    /// so a control that slides or appears under it still lights up; the rest of the time the
+    /// walk over the whole interface is skipped.
+    /// </summary>
+    public const int RestingPointerRetestFrames = 10;
+
     private Selectable? _pressed;
     private Selectable? _hovered;
+    private Vector2 _testedAt;
+    private int _framesSinceTest = RestingPointerRetestFrames;
 
     /// <summary>The live event system, if the scene has one.</summary>
     public static EventSystem? Current => Engine.Current?.Objects.Find<EventSystem>();
@@ -42,8 +51,7 @@ public sealed class EventSystem : Component
             released = input.MouseReleased;
         }
 
-        var under = UiRegistry.SelectableOf(engine.Ui.HitTest(pointer));
-        if (under is { Interactable: false }) under = null;
+        var under = LookUnder(engine, pointer, pressed || held || released);
         if (!ReferenceEquals(under, _hovered))
         {
             if (_hovered is not null) _hovered.IsHovered = false;
@@ -73,6 +81,23 @@ public sealed class EventSystem : Component
                 target.OnPointerUp(ReferenceEquals(under, target));
             }
         }
+    }
+
+    private Selectable? LookUnder(Engine engine, Vector2 pointer, bool buttonActive)
+    {
+        Selectable? under;
+        if (buttonActive || pointer != _testedAt || ++_framesSinceTest >= RestingPointerRetestFrames)
+        {
+            under = UiRegistry.SelectableOf(engine.Ui.HitTest(pointer));
+            _testedAt = pointer;
+            _framesSinceTest = 0;
+        }
+        else
+        {
+            under = _hovered;
+            if (under is not null && (under.IsDestroyed || !under.GameObject.ActiveInHierarchy)) under = null;
+        }
+        return under is { Interactable: false } ? null : under;
     }
 
     protected internal override void OnDestroy()

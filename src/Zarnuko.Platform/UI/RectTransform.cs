@@ -51,18 +51,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This element's rectangle in canvas units.</summary>
-    public RectF Rect
+    public RectF Rect => RectIn(ParentRect());
+
+    /// <summary>This element's rectangle in canvas units, placed in a parent rectangle already known.</summary>
+    internal RectF RectIn(RectF parent)
     {
-        get
-        {
-            var parent = ParentRect();
-            var aMin = parent.Min + AnchorMin * parent.Size;
-            var aMax = parent.Min + AnchorMax * parent.Size;
-            var size = aMax - aMin + SizeDelta;
-            var pivotPoint = Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
-            var min = pivotPoint - Pivot * size;
-            return new RectF(min.X, min.Y, size.X, size.Y);
-        }
+        var aMin = parent.Min + AnchorMin * parent.Size;
+        var aMax = parent.Min + AnchorMax * parent.Size;
+        var size = aMax - aMin + SizeDelta;
+        var pivotPoint = Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
+        var min = pivotPoint - Pivot * size;
+        return new RectF(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>The rectangle in window pixels.</summary>
@@ -89,7 +88,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private RectF ParentRect()
+    internal RectF ParentRect()
     {
         var parent = Transform.Parent;
         if (parent is null) return GameObject.GetComponent<Canvas>()?.Rect ?? new RectF(0, 0, 0, 0);

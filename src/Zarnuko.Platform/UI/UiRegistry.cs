@@ -48,25 +48,57 @@ public sealed class UiRegistry
         {
             var canvas = _canvases[i];
             if (!canvas.Enabled || !canvas.GameObject.ActiveInHierarchy) continue;
-            Walk(canvas.Transform, screen, ref hit);
+            var root = canvas.Transform;
+            var rootRect = root.GameObject.GetComponent<RectTransform>()?.ParentRect() ?? canvas.Rect;
+            Walk(root, screen, rootRect, canvas.Rect, canvas.ScaleFactor, ref hit);
         }
         return hit;
     }
 
-    private static void Walk(Transform t, Vector2 screen, ref Graphic? hit)
+    /// <summary>
+    /// Walks a canvas's tree once, each element placed in its parent's rectangle as the walk
+    /// comes down to it, rather than every element working its way up to the canvas again.
+    /// </summary>
+    private static void Walk(Transform t, Vector2 screen, RectF parentRect, RectF canvasRect, float scale, ref Graphic? hit)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
+        var comps = go.ComponentList;
+        RectTransform? rt = null;
+        Canvas? canvas = null;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } g &&
-                g.RectTransform is { } rt && rt.ScreenRect.Contains(screen))
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (rt is null && c is RectTransform r) rt = r;
+            else if (canvas is null && c is Canvas cv) canvas = cv;
+        }
+        if (canvas is not null)
+        {
+            canvasRect = canvas.Rect;
+            scale = canvas.ScaleFactor;
+        }
+        var own = rt?.RectIn(parentRect) ?? default;
+        if (rt is not null)
+        {
+            var onScreen = own.Scaled(scale);
+            for (var i = 0; i < comps.Count; i++)
             {
-                hit = g;
+                if (comps[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } g && onScreen.Contains(screen))
+                {
+                    hit = g;
+                }
             }
         }
-        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), screen, ref hit);
+        RectF? childParent = rt is not null ? own : canvas?.Rect;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            // A child's parent rectangle: this element's, this canvas's, else the nearest canvas's
+            // (its own, should it hold one).
+            var childRect = childParent ?? child.GameObject.GetComponent<Canvas>()?.Rect ?? canvasRect;
+            Walk(child, screen, childRect, canvasRect, scale, ref hit);
+        }
     }
 
     /// <summary>The control that owns a hit graphic: the nearest selectable on it or above it.</summary>

@@ -213,6 +213,30 @@ public class FrameOrderTests
             journal);
     }
 
+    // Made under a hidden panel, or disabled, a component waits for its Start through frames in
+    // which nothing else happens, and starts in the first frame after it is shown or enabled.
+    [Theory]
+    [InlineData("panel shown")]
+    [InlineData("component enabled")]
+    public void AComponentMadeHiddenOrDisabledStartsOnceItIsShownOrEnabled(string how)
+    {
+        using var world = new TestWorld();
+        var journal = new List<string>();
+        var panel = GameObject.Create("panel");
+        var probe = Objects.Instantiate(ProbeTemplate("p", journal), panel.Transform).GetComponent<Probe>()!;
+        if (how == "panel shown") panel.SetActive(false);
+        else probe.Enabled = false;
+        world.Steps(4);
+        Assert.DoesNotContain(journal, e => e.EndsWith("Start", StringComparison.Ordinal));
+
+        if (how == "panel shown") panel.SetActive(true);
+        else probe.Enabled = true;
+        world.Step();
+
+        Assert.Contains("5 p.Start", journal);
+        Assert.Contains("5 p.Update", journal);
+    }
+
     [Theory]
     [InlineData("Start")]
     [InlineData("Update")]

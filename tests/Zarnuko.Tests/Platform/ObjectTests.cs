@@ -10,6 +10,12 @@ public class ObjectTests
     {
     }
 
+    private interface IMarked;
+
+    private sealed class Marked : Component, IMarked
+    {
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -124,5 +130,37 @@ public class ObjectTests
         AssertSameTurn(turn, ball.Transform.Rotation);
         Assert.Same(path, ball.Transform.Parent);
         Assert.NotNull(ball.GetComponent<Collider>());
+    }
+
+    // A search keeps each type's components from its first use on: objects made, hidden and
+    // destroyed afterwards must show in the next search as they would in a walk over everything.
+    [Fact]
+    public void SearchesSeeObjectsMadeHiddenAndDestroyedAfterTheFirstSearchOfTheirType()
+    {
+        using var world = new TestWorld();
+        var first = GameObject.Create("first").AddComponent<Controller>();
+        Assert.Equal([first], Objects.FindAll<Controller>());
+        Assert.Empty(Objects.FindAll<IMarked>());
+        Assert.Empty(Objects.FindAll<Collider>());
+
+        var marked = GameObject.Create("marked").AddComponent<Marked>();
+        var second = GameObject.Create("second").AddComponent<Controller>();
+        var sphere = GameObject.Create("ball").AddComponent<SphereCollider>();
+        var box = GameObject.Create("crate").AddComponent<BoxCollider>();
+        var hidden = GameObject.Create("hidden").AddComponent<Controller>();
+        hidden.GameObject.SetActive(false);
+        Objects.Destroy(first.GameObject);
+
+        Assert.Equal([second], Objects.FindAll<Controller>());
+        Assert.Same(second, Objects.Find<Controller>());
+        Assert.Equal([second, hidden], Objects.FindAll<Controller>(includeInactive: true));
+        Assert.Equal([marked], Objects.FindAll<IMarked>());
+        Assert.Equal([sphere, box], Objects.FindAll<Collider>());
+
+        world.Step();
+        var live = Objects.OfType<Controller>();
+        Assert.Equal(2, live.Count);
+        Assert.Same(second, live[0]);
+        Assert.Same(hidden, live[1]);
     }
 }

@@ -263,4 +263,85 @@ public class UiTests
 
         Assert.Single(clicks);
     }
+
+    // The hit test places each element in its parent's rectangle on the way down the tree; every
+    // layout must land where the element's own ScreenRect says it is.
+    [Theory]
+    [InlineData("anchored", 540, 960)]
+    [InlineData("stretched", 540, 960)]
+    [InlineData("plain object between", 540, 960)]
+    [InlineData("nested canvas", 540, 960)]
+    [InlineData("stretched", 1080, 1920)]
+    [InlineData("plain object between", 800, 900)]
+    public void TheHitTestFindsEachElementWhereItsScreenRectIs(string layout, int width, int height)
+    {
+        using var world = new TestWorld();
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+        var canvas = NewCanvas();
+        var panel = NewRect("panel", canvas.Transform, new Vector2(40f, -30f), new Vector2(300f, 400f));
+        Transform parent = panel.Transform;
+        switch (layout)
+        {
+            case "stretched":
+                panel.Stretch(25f);
+                break;
+            case "plain object between":
+                parent = GameObject.Create("group", panel.Transform).Transform;
+                break;
+            case "nested canvas":
+                parent = GameObject.Create("inner canvas", panel.Transform).Transform;
+                parent.GameObject.AddComponent<Canvas>();
+                break;
+        }
+        var leaves = new List<Image>();
+        foreach (var (corner, offset) in new[] { (Vector2.Zero, new Vector2(30f, 30f)), (Vector2.One, new Vector2(-30f, -30f)), (new Vector2(0.5f, 0.5f), Vector2.Zero) })
+        {
+            var leaf = NewRect($"leaf {corner}", parent, offset, new Vector2(40f, 40f));
+            leaf.Anchor(corner);
+            leaves.Add(leaf.GameObject.AddComponent<Image>());
+        }
+        world.Step();
+
+        foreach (var leaf in leaves)
+        {
+            var rect = leaf.RectTransform!.ScreenRect;
+            Assert.Same(leaf, world.Engine.Ui.HitTest(rect.Center));
+            Assert.NotSame(leaf, world.Engine.Ui.HitTest(rect.Center + new Vector2(rect.Width, 0f)));
+        }
+    }
+
+    [Fact]
+    public void AControlThatAppearsUnderAPointerAtRestLightsUpWithinAFewFramesAndGoesOutWhenHidden()
+    {
+        using var world = new TestWorld();
+        var (button, _) = NewButtonScene();
+        button.GameObject.SetActive(false);
+        world.Engine.Input.SetMouse(button.RectTransform!.ScreenRect.Center, false);
+        world.Steps(3);
+
+        button.GameObject.SetActive(true);
+        world.Steps(EventSystem.RestingPointerRetestFrames);
+        Assert.True(button.IsHovered);
+
+        button.GameObject.SetActive(false);
+        world.Step();
+        Assert.False(button.IsHovered);
+    }
+
+    [Fact]
+    public void APressOnAControlThatHasJustAppearedUnderAPointerAtRestClicksIt()
+    {
+        using var world = new TestWorld();
+        var (button, clicks) = NewButtonScene();
+        button.GameObject.SetActive(false);
+        var centre = button.RectTransform!.ScreenRect.Center;
+        world.Engine.Input.SetMouse(centre, false);
+        world.Steps(3);
+
+        button.GameObject.SetActive(true);
+        world.Tap(centre);
+
+        Assert.Single(clicks);
+    }
 }

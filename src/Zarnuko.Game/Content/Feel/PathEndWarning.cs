@@ -90,13 +90,12 @@ public sealed class PathEndWarning : Component
     {
         var best = float.PositiveInfinity;
         if (_remaining.Length == 0) return best;
-        // An index loop over the scene's components: this runs every frame and must not allocate.
-        if (Engine.Current is not { } engine) return best;
-        var all = engine.Objects.AllComponents;
-        for (var i = 0; i < all.Count; i++)
+        // An index loop over the scene's balls: this runs every frame and must not allocate.
+        var balls = Objects.OfType<followpath>();
+        for (var i = 0; i < balls.Count; i++)
         {
-            if (all[i] is not followpath ball || ball.IsDestroyed || ball.goingToTarget || ball.Transform.Parent is not null)
-                continue;
+            var ball = balls[i];
+            if (ball.IsDestroyed || ball.goingToTarget || ball.Transform.Parent is not null) continue;
             if (ball.waypoints != waypoints || ball.waypointindex >= waypoints.Length) continue;
             var next = Math.Max(0, ball.waypointindex);
             var left = Vector3.Distance(ball.Transform.Position, Position(next)) + _remaining[next];
