@@ -19,6 +19,19 @@ internal sealed unsafe class EventPump(SdlWindow window)
     /// <summary>The window was taken away by the system rather than closed by the player.</summary>
     public bool WindowLost { get; private set; }
 
+    private bool _exposed;
+
+    /// <summary>
+    /// Whether the window was uncovered, resized or shown again since the last call: its picture
+    /// must then be put on screen again even if nothing in the game changed.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        var exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
+
     public void Pump(InputState input)
     {
         SDL_Event e;
@@ -43,6 +56,13 @@ internal sealed unsafe class EventPump(SdlWindow window)
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
                 WindowLost = CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                _exposed = true;
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode == SDL_Scancode.SDL_SCANCODE_F11 && !e.key.repeat:
                 window.ToggleFullscreen();

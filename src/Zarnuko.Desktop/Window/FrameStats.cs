@@ -24,14 +24,16 @@ internal sealed class FrameStats
     private int _settledAt = SettlingFrames;
     private int _steadyFrames;
     private int _hostAllocatingFrames;
+    private int _shownFrames;
 
     public int Count { get; private set; }
 
     /// <summary>A scene reached the screen in the frame about to be added.</summary>
     public void SceneShown() => _settledAt = Math.Max(_settledAt, Count + SettlingFrames);
 
-    public void Add(long hostBytes, long gameBytes, long stepTicks, float drawnShare)
+    public void Add(long hostBytes, long gameBytes, long stepTicks, float drawnShare, bool shown)
     {
+        if (shown) _shownFrames++;
         _stepTicks += stepTicks;
         _drawnShare += drawnShare;
         if (Count >= _settledAt)
@@ -57,7 +59,7 @@ internal sealed class FrameStats
         var step = _stepTicks * 1000.0 / Stopwatch.Frequency / Count;
         log.Info($"{Count} frames in {_seconds:0.00} s: {_seconds * 1000.0 / Count:0.0} ms a frame, " +
                  $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step, " +
-                 $"{_drawnShare / Count:P0} of the window drawn again); " +
+                 $"{_drawnShare / Count:P0} of the window drawn again, {_shownFrames} frames swapped); " +
                  $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host ({_hostAllocatingFrames} of {steady} " +
                  $"steady frames allocated, {_hostBytes} B in all), {_gameBytes / (double)steady:0} B in the game");
     }

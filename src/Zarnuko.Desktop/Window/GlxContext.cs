@@ -63,22 +63,15 @@ internal sealed unsafe partial class GlxContext : IDisposable
     /// <summary>
     /// The X visual of a configuration fit for the game's window (double-buffered RGB with depth and
     /// stencil) whose swap copies and keeps the drawing buffer; null where there is none or no X
-    /// display to ask.
+    /// display to ask. Asked on the window system's own connection: the driver starts once per
+    /// connection, and a second connection would start it twice (a tenth of a second and
+    /// megabytes under a software renderer).
     /// </summary>
-    public static ulong? CopySwapVisual()
+    public static ulong? CopySwapVisual(nint display)
     {
         try
         {
-            var display = OpenDisplay(0);
-            if (display == 0) return null;
-            try
-            {
-                return FindConfig(display, 0, out var visual) != 0 ? visual : null;
-            }
-            finally
-            {
-                CloseDisplay(display);
-            }
+            return FindConfig(display, 0, out var visual) != 0 ? visual : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -86,10 +79,6 @@ internal sealed unsafe partial class GlxContext : IDisposable
         }
     }
 
-    /// <summary>
-    /// Makes and binds a context for the window, which must have been made with
-    /// <paramref name="visual"/>; null, with the reason, where the driver will not.
-    /// </summary>
     public static GlxContext? TryCreate(nint display, nint window, ulong visual, out string problem)
     {
         try
@@ -211,12 +200,6 @@ internal sealed unsafe partial class GlxContext : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
     private static partial nint RestoreErrorHandler(nint handler);
-
-    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static partial nint OpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static partial int CloseDisplay(nint display);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int DefaultScreen(nint display);

@@ -118,13 +118,21 @@ public static class HostLoop
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             audio?.Update();
             renderer.Record(engine, w, h);
+            var exposed = events.TakeExposed();
+            bool shown;
             if (limit is null)
             {
                 // In play each frame is shown as soon as it is drawn: waiting for it costs
-                // nothing, as the frame clock sleeps off the rest of the frame anyway.
+                // nothing, as the frame clock sleeps off the rest of the frame anyway. A frame
+                // where nothing changed is neither drawn nor swapped: the screen already shows
+                // it, unless the window was uncovered or resized.
                 renderer.DrawRecorded();
-                renderer.Present();
-                window.Swap();
+                shown = renderer.LastDraw != FrameDraw.Unchanged || exposed;
+                if (shown)
+                {
+                    renderer.Present();
+                    window.Swap();
+                }
             }
             else
             {
@@ -134,8 +142,9 @@ public static class HostLoop
                 // play would feel.
                 if (drawn) window.Swap();
                 renderer.DrawRecorded();
-                renderer.Present();
-                drawn = true;
+                shown = renderer.LastDraw != FrameDraw.Unchanged || exposed;
+                if (shown) renderer.Present();
+                drawn = shown;
             }
             if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
@@ -144,7 +153,8 @@ public static class HostLoop
                 engine.Log.Info($"Scene '{shownScene}' shown.");
                 stats.SceneShown();
             }
-            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare);
+            stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare,
+                shown);
             clock.EndFrame(paced: limit is null);
         }
         if (drawn) window.Swap();

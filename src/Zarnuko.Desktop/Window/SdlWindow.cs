@@ -97,7 +97,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             notKept = $"the window system is {SDL_GetCurrentVideoDriver()}, not X11";
             return null;
         }
-        if (GlxContext.CopySwapVisual() is not { } visual)
+        if (ProbeVisual() is not { } visual)
         {
             notKept = "the driver offers no GLX configuration whose swap keeps the buffer";
             return null;
@@ -124,6 +124,29 @@ internal sealed unsafe class SdlWindow : IDisposable
         glx.SetSwapInterval(1);
         var gl = GL.GetApi(name => GlxContext.ProcAddress(name));
         return new SdlWindow(window, null, glx, gl);
+    }
+
+    /// <summary>
+    /// The copy-swap visual, asked through a hidden window of SDL's: the window system's display
+    /// connection is known only from a window, and the game's window needs the visual from the
+    /// start.
+    /// </summary>
+    private static ulong? ProbeVisual()
+    {
+        var probe = SDL_CreateWindow(Title, 1, 1, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        if (probe == null) return null;
+        try
+        {
+            var display = (nint)SDL_GetPointerProperty(SDL_GetWindowProperties(probe), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+            return display != 0 ? GlxContext.CopySwapVisual(display) : null;
+        }
+        finally
+        {
+            SDL_DestroyWindow(probe);
+            // The probe's own events (shown, destroyed) are not the game window's.
+            SDL_PumpEvents();
+            SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_FIRST, (uint)SDL_EventType.SDL_EVENT_LAST);
+        }
     }
 
     /// <summary>Window size in pixels, which on a high-density display is more than its size in points.</summary>

@@ -53,6 +53,30 @@ public class BackdropLayoutTests
         });
     }
 
+    // The scoops bob as the menu opens, then rest where they started: a menu left alone sits still.
+    [Fact]
+    public void TheMenuScoopsBobAsItOpensThenRestWhereTheyStarted()
+    {
+        using var world = new TestWorld();
+        world.LoadGame(GameBuild.MenuIndex);
+        var scoops = Objects.FindAll<ShapeRenderer>().Where(s => s.GameObject.Name.StartsWith("Scoop", StringComparison.Ordinal))
+            .Select(s => s.Transform).ToList();
+        Assert.NotEmpty(scoops);
+        var rest = scoops.Select(t => t.Position).ToList();
+
+        world.Run(0.5f);
+        Assert.Contains(scoops, t => t.Position.Y > rest[scoops.IndexOf(t)].Y + 0.01f);
+
+        world.Run(10f);
+        var settled = scoops.Select(t => t.Position).ToList();
+        world.Run(2f);
+        for (var i = 0; i < scoops.Count; i++)
+        {
+            Assert.True(Vector3.Distance(rest[i], settled[i]) < 1e-4f, $"scoop {i} rests at {settled[i]}, not {rest[i]}");
+            Assert.Equal(settled[i], scoops[i].Position);
+        }
+    }
+
     /// <summary>Every shown element placed straight on a canvas: labels, buttons, the loading bar.</summary>
     private static List<RectTransform> Widgets() =>
         Objects.FindAll<RectTransform>()

@@ -5,9 +5,15 @@ using Zarnuko.Platform;
 
 namespace Zarnuko.Content.SceneBuilders;
 
-/// <summary>The 3D scenery behind the splash and the menu: a cone with a stack of scoops that bob gently.</summary>
+/// <summary>
+/// The 3D scenery behind the splash and the menu: a cone with a stack of scoops that bob gently
+/// as the screen opens and then rest, so a menu left alone sits still and costs next to nothing.
+/// </summary>
 public static class Backdrop
 {
+    /// <summary>Half-bobs each scoop makes, up or down: an even count ends where it started.</summary>
+    public const int BobHalves = 4;
+
     /// <summary>The stack stands on a cone at <paramref name="coneAt"/>, drawn at <paramref name="size"/> times its full size.</summary>
     public static void Build(Vector3 coneAt, float size = 1f)
     {
@@ -26,7 +32,7 @@ public static class Backdrop
             var at = coneAt + new Vector3(i % 2 == 0 ? -0.18f : 0.18f, 1.45f + i * 0.78f, 0f) * size;
             var scoop = Solids.Create("Scoop " + i, Shape.Sphere, at, new Vector3(1.05f * size), tint);
             Tweens.Move(scoop.Transform, at + new Vector3(0f, 0.12f * size, 0f), 1.1f + 0.15f * i)
-                .SetEase(Ease.InQuad).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+                .SetEase(Ease.InQuad).SetLoops(BobHalves, LoopType.Yoyo).SetUpdate(true);
         }
     }
 }
