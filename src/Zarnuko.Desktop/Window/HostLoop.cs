@@ -82,7 +82,7 @@ public static class HostLoop
                 ScreenshotWriter.Save(window.Gl, w, h, path, engine.Log);
                 window.Swap();
             }
-            if (options.Frames is not null) stats.Report(engine.Log);
+            stats.Report(engine.Log);
 
             // Settings are saved when the game ends, as players expect from a closed window.
             engine.Store.Flush();
@@ -140,11 +140,11 @@ public static class HostLoop
                 // frame (and copying it to the window) while this one stepped, and it is shown
                 // now; this frame is drawn while the next one steps. Shown one step later, which
                 // play would feel.
+                // Every frame is swapped, as a measure of the whole frame's work.
                 if (drawn) window.Swap();
                 renderer.DrawRecorded();
-                shown = renderer.LastDraw != FrameDraw.Unchanged || exposed;
-                if (shown) renderer.Present();
-                drawn = shown;
+                renderer.Present();
+                drawn = shown = true;
             }
             if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
