@@ -43,9 +43,9 @@ public class SoundWindowTests
             // The driver writes in real time, so the file holds what a card would have played.
             ["SDL_AUDIO_DISK_TIMESCALE"] = "1",
             // A run of set frames is not paced, so it must have enough of them to last the
-            // second and a half read below even on a fast machine: a menu frame here takes
-            // about 2 ms, and under 1 ms in none.
-        }, "--level", "1", "--frames", "1500", "--ads", "off", "--data-dir", temp.Path);
+            // second and a half read below even on a fast machine: once the menu's scoops rest
+            // nothing is drawn again, and a menu frame here takes about half a millisecond.
+        }, "--level", "1", "--frames", "6000", "--ads", "off", "--data-dir", temp.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(output), $"Nothing reached the card. {run}");
 
