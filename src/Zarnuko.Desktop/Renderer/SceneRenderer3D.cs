@@ -61,8 +61,9 @@ internal sealed class SceneRenderer3D : IDisposable
         _tubes.Sweep();
         Upload();
         var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Position + camera.Forward, camera.Up);
+        var aspect = width / (float)Math.Max(1, height);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
-            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), NearPlane, FarPlane);
+            camera.FieldOfViewFor(aspect) * MathF.PI / 180f, aspect, NearPlane, FarPlane);
         _viewProjection = lookAt * projection;
         _viewPosition = view.Position;
     }

@@ -14,7 +14,7 @@ internal readonly struct ViewInfo
         Camera = camera;
         Position = camera.Transform.Position;
         float height = Math.Max(1, screenHeight);
-        PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfViewFor(screenWidth / height) * MathF.PI / 360f);
         ReferenceScale = MathF.Min(screenWidth / ReferenceWidth, height / ReferenceHeight);
     }
 

@@ -10,8 +10,23 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, in a window at least <see cref="NarrowestAspect"/> wide.</summary>
     public float FieldOfView { get; set; } = 50f;
+
+    /// <summary>
+    /// Width over height of the narrowest window that sees the view's full width. A narrower window
+    /// sees more above and below instead of less at the sides, so whatever fits across the view at
+    /// this shape fits at any shape; none keeps <see cref="FieldOfView"/> in every window.
+    /// </summary>
+    public float? NarrowestAspect { get; set; }
+
+    /// <summary>The vertical field of view in degrees in a window of this width over height.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (NarrowestAspect is not { } narrowest || !(aspect > 0f) || aspect >= narrowest) return FieldOfView;
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f) * narrowest / aspect;
+        return MathF.Atan(tan) * 360f / MathF.PI;
+    }
 
     public Color Background { get; set; } = new(0.55f, 0.78f, 0.92f);
 
@@ -71,7 +86,7 @@ public sealed class Camera : Component
         float w = Math.Max(1, engine.ScreenWidth), h = Math.Max(1, engine.ScreenHeight);
         var ndcX = 2f * screen.X / w - 1f;
         var ndcY = 1f - 2f * screen.Y / h;
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(FieldOfViewFor(w / h) * MathF.PI / 360f);
         var dir = Forward + Right * (ndcX * tan * (w / h)) + Up * (ndcY * tan);
         return new Ray(Transform.Position, dir);
     }
@@ -83,7 +98,7 @@ public sealed class Camera : Component
         float w = Math.Max(1, engine.ScreenWidth), h = Math.Max(1, engine.ScreenHeight);
         var rel = world - Transform.Position;
         var depth = Vector3.Dot(rel, Forward);
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(FieldOfViewFor(w / h) * MathF.PI / 360f);
         if (depth <= 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         var x = Vector3.Dot(rel, Right) / (depth * tan * (w / h));
         var y = Vector3.Dot(rel, Up) / (depth * tan);

@@ -8,7 +8,10 @@ namespace Zarnuko.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(540, 960);
+    /// <summary>The screen the game's interfaces are laid out on.</summary>
+    public static readonly Vector2 DefaultReferenceResolution = new(540, 960);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>Canvases draw in ascending order; later ones are on top and take pointer hits first.</summary>
     public int SortOrder { get; set; }

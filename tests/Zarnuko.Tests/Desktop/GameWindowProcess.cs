@@ -57,6 +57,13 @@ public sealed class GameWindowProcess : IDisposable
         Xdotool("mousemove", "--window", _windowId, Whole(x), Whole(y), "click", "1");
     }
 
+    /// <summary>Resizes the game's window from outside, as a player dragging its corner would.</summary>
+    public void Resize(int width, int height)
+    {
+        FindWindow();
+        Xdotool("windowsize", _windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
     public void DestroyWindow()
     {

@@ -33,6 +33,37 @@ public class CameraProjectionTests
         Assert.True(Vector3.Distance(Vector3.Normalize(point), ray.Direction) < 1e-4f, $"the ray goes along {ray.Direction}");
     }
 
+    [Theory]
+    [InlineData(300, 900)]
+    [InlineData(540, 1200)]
+    [InlineData(180, 900)]
+    public void AWindowNarrowerThanTheNarrowestAspectSeesTheSameWidthAndMoreHeight(int width, int height)
+    {
+        using var world = new TestWorld();
+        var cam = GameObject.Create("camera", Vector3.Zero, tag: Camera.MainCameraTag).AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.NarrowestAspect = 0.5625f;
+        // At the edges of the view in the default 540 x 960 window.
+        var right = new Vector3(0.46630766f * 0.5625f * 5f, 0f, -5f);
+        var top = new Vector3(0f, 0.46630766f * 5f, -5f);
+        Assert.Equal(540f, cam.WorldToScreenPoint(right).X, 0.01f);
+        Assert.Equal(0f, cam.WorldToScreenPoint(top).Y, 0.01f);
+
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+
+        Assert.Equal(width, cam.WorldToScreenPoint(right).X, 0.01f);
+        var shown = cam.WorldToScreenPoint(top).Y;
+        Assert.InRange(shown, 1f, height / 2f);
+        // Taps still land on what is shown.
+        var ray = cam.ScreenPointToRay(new Vector2(width, shown));
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(right.X, top.Y, -5f)), ray.Direction) < 1e-4f, $"the ray goes along {ray.Direction}");
+        // A wider window than the narrowest keeps the height it sees.
+        world.Engine.ScreenWidth = height;
+        Assert.Equal(0f, cam.WorldToScreenPoint(top).Y, 0.01f);
+        Assert.Equal(50f, cam.FieldOfViewFor(height / (float)height));
+    }
+
     [Fact]
     public void APointBehindTheCameraIsNowhereOnTheScreen()
     {

@@ -50,6 +50,10 @@ public sealed class LevelWorld
         // edge, the table just below the order panels, and the widest path between the left edge
         // and the power buttons.
         camera.FieldOfView = 54f;
+        // In a window narrower than the screen the interface is laid out on, the view keeps its
+        // width and grows taller, so the whole path and the table stay in sight; the interface,
+        // scaled to the window's width, then takes less of its height than on that screen.
+        camera.NarrowestAspect = Canvas.DefaultReferenceResolution.X / Canvas.DefaultReferenceResolution.Y;
         camera.Background = Palette.Sky;
         camera.LookAt(new Vector3(0f, 0f, 5.6f));
 

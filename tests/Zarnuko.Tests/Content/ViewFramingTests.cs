@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zarnuko.Content;
+using Zarnuko.Content.Levels;
+using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Content;
+
+/// <summary>
+/// In any window from 300 by 500 to 1920 by 1080, tall and narrow or wide and low, every level
+/// shows its whole path, free to tap between the order cards and the banner strip, and the
+/// counter: the cards in the window and the cup and cone on the table in sight.
+/// </summary>
+public class ViewFramingTests
+{
+    public static TheoryData<int, int> Sizes() => new()
+    {
+        { 300, 500 }, { 300, 900 }, { 300, 1080 }, { 400, 1080 }, { 540, 960 }, { 600, 500 },
+        { 1080, 1080 }, { 1280, 720 }, { 1920, 1080 }, { 1920, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryLevelShowsItsWholePathAndTheCounter(int width, int height)
+    {
+        var faults = new List<string>();
+        for (var i = 0; i < LevelCatalog.Levels.Length; i++)
+        {
+            faults.AddRange(FaultsOf(GameBuild.FirstLevelIndex + i, width, height));
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
+    private static IEnumerable<string> FaultsOf(int index, int width, int height)
+    {
+        using var world = new TestWorld();
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+        world.LoadGame(index);
+        var level = Objects.Find<GAmeManagr>()!;
+        world.StartLevel(level);
+        // The serving card slides in at the start; look at it at rest.
+        world.Run(2f);
+        var camera = Camera.Main!;
+        var counter = Objects.Find<slotmanager>()!;
+        var scale = counter.slotPanel!.Canvas!.ScaleFactor;
+        var bannerTop = height - TestAdScreen.BannerHeight * scale;
+        var name = $"level {index} at {width}x{height}:";
+
+        foreach (var card in new[] { counter.slotPanel!.ScreenRect, counter.waitingSlotPanel!.ScreenRect })
+        {
+            if (card.X < 0f || card.Y < 0f || card.X + card.Width > width || card.Y + card.Height > height)
+                yield return $"{name} an order card {card} leaves the window.";
+        }
+        foreach (var vessel in new[] { counter.tableCup!, counter.tableCone! })
+        {
+            var at = camera.WorldToScreenPoint(vessel.Transform.Position);
+            if (!(at.X >= 0f && at.X <= width && at.Y >= 0f && at.Y <= height))
+                yield return $"{name} {vessel.Name} shows at {at.X:0}, {at.Y:0}, out of the window.";
+        }
+
+        var covers = Objects.FindAll<Image>()
+            .Where(i => i.GameObject.ActiveInHierarchy && i.RaycastTarget && i.RectTransform is not null)
+            .Select(i => (i.GameObject.Name, Rect: i.RectTransform!.ScreenRect))
+            .ToList();
+        var waypoints = Objects.Find<spwaner>()!.waypoints.Select(w => w.Transform.Position).ToList();
+        foreach (var p in PathPoints(waypoints))
+        {
+            var centre = camera.WorldToScreenPoint(p);
+            var edge = camera.WorldToScreenPoint(p + camera.Right * LevelScenes.ScoopReach);
+            var r = Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(edge.X, edge.Y));
+            // The near edge of the scoop is its lowest point on screen.
+            var near = camera.WorldToScreenPoint(p - Vector3.UnitZ * LevelScenes.ScoopReach);
+            if (!(centre.X - r >= 0f && centre.X + r <= width && centre.Y - r >= 0f))
+            {
+                yield return $"{name} a scoop at {centre.X:0}, {centre.Y:0} leaves the window.";
+                yield break;
+            }
+            if (!(near.Y <= bannerTop))
+            {
+                yield return $"{name} a scoop reaches {near.Y:0}, the banner strip from {bannerTop:0}.";
+                yield break;
+            }
+            foreach (var (cover, rect) in covers)
+            {
+                var nearest = new Vector2(Math.Clamp(centre.X, rect.X, rect.X + rect.Width), Math.Clamp(centre.Y, rect.Y, rect.Y + rect.Height));
+                if (Vector2.Distance(nearest, new Vector2(centre.X, centre.Y)) < r)
+                {
+                    yield return $"{name} {cover} {rect} covers a scoop at {centre.X:0}, {centre.Y:0} (radius {r:0}).";
+                    yield break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The path's waypoints and points every fifth of a scoop between them.</summary>
+    private static List<Vector3> PathPoints(List<Vector3> waypoints)
+    {
+        var points = new List<Vector3>();
+        for (var i = 0; i + 1 < waypoints.Count; i++)
+        {
+            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (LevelScenes.ScoopReach * 0.2f)));
+            for (var s = 0; s < steps; s++) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], s / (float)steps));
+        }
+        if (waypoints.Count > 0) points.Add(waypoints[^1]);
+        return points;
+    }
+}
