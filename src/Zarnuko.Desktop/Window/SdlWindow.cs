@@ -20,6 +20,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly GlxContext? _glx;
+    private bool _shown;
 
     private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GlxContext? glx, GL gl)
     {
@@ -62,7 +63,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         var notKept = "asked for a canvas";
         if (keepDrawnFrame && OpenWithGlx(width, height, out notKept) is { } kept) return kept;
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE |
-                    SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+                    SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var window = SDL_CreateWindow(Title, width, height, flags);
         if (window == null)
         {
@@ -104,7 +105,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
         SDL_SetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID, visual.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var window = SDL_CreateWindow(Title, width, height,
-            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         SDL_ResetHint(SDL_HINT_VIDEO_X11_WINDOW_VISUALID);
         if (window == null)
         {
@@ -171,7 +172,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>Hidden, minimised or covered: nothing drawn is seen.</summary>
-    public bool IsHidden =>
+    public bool IsHidden => _shown &&
         (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED |
                                         SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
 
@@ -194,6 +195,13 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public void Swap()
     {
+        // The window opens hidden and shows with its first frame, so it is never seen empty
+        // while the game builds its first scene.
+        if (!_shown)
+        {
+            SDL_ShowWindow(_window);
+            _shown = true;
+        }
         if (_glx is not null) _glx.Swap();
         else SDL_GL_SwapWindow(_window);
     }

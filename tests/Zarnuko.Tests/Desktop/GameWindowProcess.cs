@@ -57,6 +57,21 @@ public sealed class GameWindowProcess : IDisposable
         Xdotool("mousemove", "--window", _windowId, Whole(x), Whole(y), "click", "1");
     }
 
+    /// <summary>
+    /// Waits for the game's window to be shown and at once saves what the window system shows in
+    /// it, as a PNG, with ImageMagick's import.
+    /// </summary>
+    public void CaptureAsSoonAsShown(string path)
+    {
+        FindWindow();
+        var info = new ProcessStartInfo("import") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", _windowId, path }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("import did not start.");
+        var error = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(StepLimit) || p.ExitCode != 0) throw new InvalidOperationException($"import failed: {error}");
+    }
+
     /// <summary>Resizes the game's window from outside, as a player dragging its corner would.</summary>
     public void Resize(int width, int height)
     {
