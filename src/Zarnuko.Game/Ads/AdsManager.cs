@@ -11,7 +11,7 @@ namespace Zarnuko.Ads;
 /// answers on its own thread; everything that touches the held advertisements or the callers'
 /// callbacks is handed to the main-thread invoker, so it runs on the frame thread.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : Component, IAdNetwork
 {
     public const string RewardedInterstitialKeyword = "zarnuko-sample-keyword";
     public const string ClosingFailurePrefix = "AdsManager closing callback failed: ";
@@ -144,18 +144,32 @@ public sealed class AdsManager : Component
 
     public void AdmobShowInterstitialAd(Action? onClosed)
     {
+        if (TryShowInterstitial(onClosed)) return;
+        onClosed?.Invoke();
+        if (!AdmobIsInterstitialAvailble()) _log.Error("Interstitial ad is not ready yet.");
+    }
+
+    // True: on screen, and its closing step will run the callback. A second request while one is
+    // on screen is not shown. A show that throws gives the place back and loads a replacement, as
+    // the advertisement it threw on may be spent.
+    private bool TryShowInterstitial(Action? onClosed)
+    {
         var ready = AdmobIsInterstitialAvailble();
         _log.Info("show admob " + (ready ? "True" : "False"));
-        // A second request while one is on screen ends at once and leaves the first in place.
-        if (ready && _onInterstitialClosed is null)
+        if (!ready || _onInterstitialClosed is not null) return false;
+        _log.Info("Showing interstitial ad.");
+        _onInterstitialClosed = onClosed ?? NoCallback;
+        try
         {
-            _log.Info("Showing interstitial ad.");
-            _onInterstitialClosed = onClosed;
             _interstitialAd!.Show();
-            return;
         }
-        onClosed?.Invoke();
-        if (!ready) _log.Error("Interstitial ad is not ready yet.");
+        catch (Exception)
+        {
+            _onInterstitialClosed = null;
+            AdmobLoadInterstitialAd();
+            throw;
+        }
+        return true;
     }
 
     public bool AdmobIsInterstitialAvailble() => _interstitialAd is not null && _interstitialAd.CanShowAd();
@@ -214,18 +228,29 @@ public sealed class AdsManager : Component
     /// </summary>
     public void AdmobShowRewardedAd(Action? onRewarded, Action? onNotRewarded)
     {
-        if (AdmobIsRewardedVideoAvailble() && _onRewardedClosed is null)
+        if (TryShowRewarded(new RewardedRequest(onRewarded, onNotRewarded))) return;
+        onNotRewarded?.Invoke();
+    }
+
+    private bool TryShowRewarded(RewardedRequest request)
+    {
+        if (!AdmobIsRewardedVideoAvailble() || Volatile.Read(ref _onRewardedClosed) is not null) return false;
+        Volatile.Write(ref _onRewardedClosed, request);
+        try
         {
-            var request = new RewardedRequest(onRewarded, onNotRewarded);
-            Volatile.Write(ref _onRewardedClosed, request);
             _rewardedAd!.Show(reward =>
             {
                 _log.Info(Format("Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
                 request.MarkEarned();
             });
-            return;
         }
-        onNotRewarded?.Invoke();
+        catch (Exception)
+        {
+            Volatile.Write(ref _onRewardedClosed, null);
+            AdmobLoadRewardedAd();
+            throw;
+        }
+        return true;
     }
 
     public bool AdmobIsRewardedVideoAvailble() => _rewardedAd is not null && _rewardedAd.CanShowAd();
@@ -240,7 +265,7 @@ public sealed class AdsManager : Component
         {
             _log.Info("Rewarded ad full screen content closed.");
             // Settled here, where the close is reported: a reward reported later pays nothing.
-            Volatile.Read(ref _onRewardedClosed)?.MarkClosed();
+            Volatile.Read(ref _onRewardedClosed)?.MarkUnpaid();
             _invoker.Enqueue(RewardedClosingStep);
         };
         ad.OnAdFullScreenContentFailed += error =>
@@ -344,7 +369,32 @@ public sealed class AdsManager : Component
             _log.Error("App open ad failed to open full screen content with error : " + error);
     }
 
+    // ----- the facade's view of this network -----
+
+    string IAdNetwork.StartErrorPrefix => "AdsManager init error: ";
+
+    string IAdNetwork.BannerErrorPrefix => "AdsManager.AdMobBannerLoad error: ";
+
+    string IAdNetwork.InterstitialErrorPrefix => "AdMob interstitial error: ";
+
+    string IAdNetwork.RewardedErrorPrefix => "AdMob rewarded error: ";
+
+    void IAdNetwork.Start() => InitializeGoogleMobileAds();
+
+    void IAdNetwork.RequestBanner() => AdmobBannarLoadAd();
+
+    bool IAdNetwork.IsInterstitialReady() => AdmobIsInterstitialAvailble();
+
+    bool IAdNetwork.TryShowInterstitial(Action onClosed) => TryShowInterstitial(onClosed);
+
+    bool IAdNetwork.IsRewardedReady() => AdmobIsRewardedVideoAvailble();
+
+    bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
+
     // ----- shared steps -----
+
+    // Holds the place of a request that gave no callback of its own.
+    private static readonly Action NoCallback = () => { };
 
     private static void DestroyHeld(ref NetworkAAd? handle)
     {

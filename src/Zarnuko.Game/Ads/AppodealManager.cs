@@ -13,7 +13,7 @@ namespace Zarnuko.Ads;
 /// events come on the network's thread; the callers' callbacks are taken there in one atomic
 /// exchange and run on the frame thread through the main-thread invoker.
 /// </summary>
-public sealed class AppodealManager : Component, INetworkBInterstitialListener, INetworkBRewardedVideoListener
+public sealed class AppodealManager : Component, INetworkBInterstitialListener, INetworkBRewardedVideoListener, IAdNetwork
 {
     public const string Placement = "default";
     public const float LoadAllDelay = 1f;
@@ -136,26 +136,7 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     public void ShowInterstitial(Action? onClosed)
     {
-        var net = Require();
-        if (net.IsLoaded(NetworkBAdType.Interstitial))
-        {
-            // A second request while one is on screen ends at once and leaves the first in place.
-            if (onClosed is not null && Interlocked.CompareExchange(ref _onInterstitialClosed, onClosed, null) is not null)
-            {
-                onClosed();
-                return;
-            }
-            if (net.Show(NetworkBShowStyle.Interstitial))
-            {
-                _log.Error("interstatial Show");
-                return;
-            }
-            // Gone between the check and the show: nothing will close, so the caller goes on now.
-            TakeBack(ref _onInterstitialClosed, onClosed)?.Invoke();
-            return;
-        }
-        net.SetAutoCache(NetworkBAdType.Interstitial, true);
-        _log.Error("interstatial load");
+        if (TryShowInterstitial(onClosed)) return;
         onClosed?.Invoke();
     }
 
@@ -165,27 +146,69 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     /// </summary>
     public void ShowRewardedVideo(Action? onRewardedComplete, Action? onNotRewarded = null)
     {
+        if (TryShowRewarded(new RewardedRequest(onRewardedComplete, onNotRewarded))) return;
+        onNotRewarded?.Invoke();
+    }
+
+    // True: on screen, and its close or failure to show will hand the callback back once. False:
+    // nothing is held, the caller is answered by whoever asked.
+    private bool TryShowInterstitial(Action? onClosed)
+    {
+        var net = Require();
+        if (net.IsLoaded(NetworkBAdType.Interstitial))
+        {
+            var mine = onClosed ?? NoCallback;
+            // One on screen already holds the place: the second request is not shown.
+            if (Interlocked.CompareExchange(ref _onInterstitialClosed, mine, null) is not null) return false;
+            if (Shown(net, NetworkBShowStyle.Interstitial, NetworkBAdType.Interstitial, ref _onInterstitialClosed, mine))
+            {
+                _log.Error("interstatial Show");
+                return true;
+            }
+        }
+        net.SetAutoCache(NetworkBAdType.Interstitial, true);
+        _log.Error("interstatial load");
+        return false;
+    }
+
+    private bool TryShowRewarded(RewardedRequest request)
+    {
         var net = Require();
         if (net.IsLoaded(NetworkBAdType.RewardedVideo) && net.CanShow(NetworkBAdType.RewardedVideo, Placement))
         {
-            var request = new RewardedRequest(onRewardedComplete, onNotRewarded);
-            if (Interlocked.CompareExchange(ref onRewardedCompleteCallback, request, null) is not null)
-            {
-                onNotRewarded?.Invoke();
-                return;
-            }
-            if (net.Show(NetworkBShowStyle.RewardedVideo))
+            if (Interlocked.CompareExchange(ref onRewardedCompleteCallback, request, null) is not null) return false;
+            if (Shown(net, NetworkBShowStyle.RewardedVideo, NetworkBAdType.RewardedVideo, ref onRewardedCompleteCallback, request))
             {
                 _log.Error("rewarded show");
-                return;
+                return true;
             }
-            TakeBack(ref onRewardedCompleteCallback, request)?.OnNotRewarded?.Invoke();
-            return;
         }
-        StartRoutine(NoVideoAvailable());
+        else
+        {
+            StartRoutine(NoVideoAvailable());
+        }
         net.SetAutoCache(NetworkBAdType.RewardedVideo, true);
         _log.Error("rewarded load");
-        onNotRewarded?.Invoke();
+        return false;
+    }
+
+    // Shows with the request already stored. A show that answers false or throws gives the stored
+    // request back and asks the network to load again; should an event have taken the request
+    // meanwhile, it has been answered, so the show counts as made.
+    private static bool Shown<T>(AdNetworkB net, NetworkBShowStyle style, NetworkBAdType type, ref T? field, T mine) where T : class
+    {
+        bool shown;
+        try
+        {
+            shown = net.Show(style);
+        }
+        catch (Exception)
+        {
+            TakeBack(ref field, mine);
+            net.SetAutoCache(type, true);
+            throw;
+        }
+        return shown || TakeBack(ref field, mine) is null;
     }
 
     public IEnumerator NoVideoAvailable()
@@ -238,22 +261,63 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     public void OnRewardedVideoClicked() => _log.Info("Rewarded video clicked.");
 
+    // The finished and closed events may come in either order, even at once on two threads: the
+    // first to take the request answers it, from what the video reported.
     public void OnRewardedVideoFinished(double amount, string name)
     {
         _log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded video finished: amount={0}, name={1}", amount, name));
-        if (amount > 0) QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnRewarded);
+        if (!(amount > 0))
+        {
+            // Finished with nothing to pay: the close that follows ends the request without pay.
+            Volatile.Read(ref onRewardedCompleteCallback)?.MarkUnpaid();
+            return;
+        }
+        Settle(paid: true);
     }
 
     public void OnRewardedVideoClosed(bool finished)
     {
         _log.Info("Rewarded video closed. Finished: " + (finished ? "True" : "False"));
-        // Still held here means no paid finish came first: the caller gets its no-reward end.
-        QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnNotRewarded);
+        Settle(paid: finished);
+    }
+
+    private void Settle(bool paid)
+    {
+        var request = Interlocked.Exchange(ref onRewardedCompleteCallback, null);
+        if (request is null) return;
+        if (paid) request.MarkEarned();
+        else request.MarkUnpaid();
+        QueueSafely(request.Outcome);
     }
 
     public void OnRewardedVideoExpired() => _log.Warning("Rewarded video expired.");
 
+    // ----- the facade's view of this network -----
+
+    string IAdNetwork.StartErrorPrefix => "Appodeal init error: ";
+
+    string IAdNetwork.BannerErrorPrefix => "Appodeal.ShowBanner error: ";
+
+    string IAdNetwork.InterstitialErrorPrefix => "Appodeal interstitial error: ";
+
+    string IAdNetwork.RewardedErrorPrefix => "Appodeal rewarded error: ";
+
+    void IAdNetwork.Start() => SetConfiguration();
+
+    void IAdNetwork.RequestBanner() => ShowBanner();
+
+    bool IAdNetwork.IsInterstitialReady() => IsInterstitialAvailable();
+
+    bool IAdNetwork.TryShowInterstitial(Action onClosed) => TryShowInterstitial(onClosed);
+
+    bool IAdNetwork.IsRewardedReady() => IsRewardedVideoAvailable();
+
+    bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
+
     // ----- helpers -----
+
+    // Holds the place of a request that gave no callback of its own.
+    private static readonly Action NoCallback = () => { };
 
     private void QueueSafely(Action? callback)
     {
@@ -272,8 +336,8 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     }
 
     // Empties the field only if it still holds ours; an event may have taken it meanwhile.
-    private static T? TakeBack<T>(ref T? field, T? mine) where T : class =>
-        mine is not null && ReferenceEquals(Interlocked.CompareExchange(ref field, null, mine), mine) ? mine : null;
+    private static T? TakeBack<T>(ref T? field, T mine) where T : class =>
+        ReferenceEquals(Interlocked.CompareExchange(ref field, null, mine), mine) ? mine : null;
 
     private AdNetworkB Require() =>
         network ?? throw new InvalidOperationException("AppodealManager has no network B to talk to.");

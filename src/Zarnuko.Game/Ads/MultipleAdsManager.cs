@@ -69,8 +69,9 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         try
         {
             if (!ChildGatePasses()) return;
-            if (AdmobUsable) Guard("AdsManager init error: ", adsManager!.InitializeGoogleMobileAds);
-            if (AppodealUsable) Guard("Appodeal init error: ", appodealManager!.SetConfiguration);
+            // Started from the last to serve to the first: network A before network B.
+            var networks = Networks();
+            for (var i = networks.Count - 1; i >= 0; i--) Guard(networks[i].StartErrorPrefix, networks[i].Start);
             BannerAds();
         }
         catch (Exception e)
@@ -82,8 +83,8 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     public void BannerAds()
     {
         if (!ChildGatePasses()) return;
-        if (AppodealUsable) Guard("Appodeal.ShowBanner error: ", appodealManager!.ShowBanner);
-        if (AdmobUsable) Guard("AdsManager.AdMobBannerLoad error: ", adsManager!.AdmobBannarLoadAd);
+        // Every network in use gets its banner request; the facade does not choose between them.
+        foreach (var network in Networks()) Guard(network.BannerErrorPrefix, network.RequestBanner);
     }
 
     /// <summary>Shows an interstitial if one is ready, then runs <paramref name="onClosed"/> exactly once.</summary>
@@ -105,24 +106,7 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         if (Instance is not null)
         {
             _interstitialOnScreen = true;
-            if (AppodealUsable && Shown("Appodeal interstitial error: ", () =>
-                {
-                    if (!appodealManager!.IsInterstitialAvailable()) return false;
-                    appodealManager.ShowInterstitial(Closed);
-                    return true;
-                }))
-            {
-                return;
-            }
-            if (AdmobUsable && Shown("AdMob interstitial error: ", () =>
-                {
-                    if (!adsManager!.AdmobIsInterstitialAvailble()) return false;
-                    adsManager.AdmobShowInterstitialAd(Closed);
-                    return true;
-                }))
-            {
-                return;
-            }
+            if (ShowFromFirstReady(n => n.InterstitialErrorPrefix, n => n.IsInterstitialReady() && n.TryShowInterstitial(Closed))) return;
             _interstitialOnScreen = false;
         }
         // A network that failed half-way may still call back later; whichever comes first counts.
@@ -157,41 +141,38 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         if (Instance is not null)
         {
             _rewardedOnScreen = true;
-            if (AppodealUsable && Shown("Appodeal rewarded error: ", () =>
-                {
-                    if (!appodealManager!.IsRewardedVideoAvailable()) return false;
-                    appodealManager.ShowRewardedVideo(Rewarded, NotRewarded);
-                    return true;
-                }))
-            {
-                return;
-            }
-            if (AdmobUsable && Shown("AdMob rewarded error: ", () =>
-                {
-                    if (!adsManager!.AdmobIsRewardedVideoAvailble()) return false;
-                    adsManager.AdmobShowRewardedAd(Rewarded, NotRewarded);
-                    return true;
-                }))
-            {
-                return;
-            }
+            var request = new RewardedRequest(Rewarded, NotRewarded);
+            if (ShowFromFirstReady(n => n.RewardedErrorPrefix, n => n.IsRewardedReady() && n.TryShowRewarded(request))) return;
             _rewardedOnScreen = false;
         }
         if (once.Claim()) onNoAdAvailable?.Invoke();
     }
 
-    // A network step that fails is logged and counts as showing nothing, so the next one is tried.
-    private bool Shown(string errorPrefix, Func<bool> step)
+    /// <summary>The networks in use, in the order they serve: network B first, then network A.</summary>
+    private List<IAdNetwork> Networks()
     {
-        try
+        var networks = new List<IAdNetwork>(2);
+        if (AppodealUsable) networks.Add(appodealManager!);
+        if (AdmobUsable) networks.Add(adsManager!);
+        return networks;
+    }
+
+    // The one cascade of every full-screen request: each network in turn until one shows. A
+    // network that throws is logged and counts as showing nothing, so the next one is tried.
+    private bool ShowFromFirstReady(Func<IAdNetwork, string> errorPrefix, Func<IAdNetwork, bool> show)
+    {
+        foreach (var network in Networks())
         {
-            return step();
+            try
+            {
+                if (show(network)) return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error(errorPrefix(network) + e);
+            }
         }
-        catch (Exception e)
-        {
-            Log.Error(errorPrefix + e);
-            return false;
-        }
+        return false;
     }
 
     private static void Guard(string errorPrefix, Action step)

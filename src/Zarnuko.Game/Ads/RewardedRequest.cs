@@ -3,12 +3,14 @@ namespace Zarnuko.Ads;
 /// <summary>
 /// One request for a rewarded advertisement: what to run when it pays and what to run when it
 /// ends without pay. A network manager holds it from the show until the event that settles it.
+/// The network's events may come in any order and on any thread: the first one that says how the
+/// advertisement went decides, and a later one cannot change it.
 /// </summary>
 public sealed class RewardedRequest(Action? onRewarded, Action? onNotRewarded)
 {
     private const int Open = 0;
     private const int EarnedState = 1;
-    private const int ClosedState = 2;
+    private const int UnpaidState = 2;
 
     private int _state;
 
@@ -16,14 +18,14 @@ public sealed class RewardedRequest(Action? onRewarded, Action? onNotRewarded)
 
     public Action? OnNotRewarded { get; } = onNotRewarded;
 
-    /// <summary>The reward was reported while the advertisement was still open.</summary>
+    /// <summary>The reward was reported before anything said it would not come.</summary>
     public bool Earned => Volatile.Read(ref _state) == EarnedState;
 
-    /// <summary>The network reports the reward; it counts only before the close.</summary>
+    /// <summary>The network reports the reward; it counts only while nothing has said otherwise.</summary>
     public void MarkEarned() => Interlocked.CompareExchange(ref _state, EarnedState, Open);
 
-    /// <summary>The network reports the close; a reward reported after it pays nothing.</summary>
-    public void MarkClosed() => Interlocked.CompareExchange(ref _state, ClosedState, Open);
+    /// <summary>The network reports an end without pay (closed first, or finished with nothing); a later reward pays nothing.</summary>
+    public void MarkUnpaid() => Interlocked.CompareExchange(ref _state, UnpaidState, Open);
 
     /// <summary>The callback the outcome calls for.</summary>
     public Action? Outcome => Earned ? OnRewarded : OnNotRewarded;

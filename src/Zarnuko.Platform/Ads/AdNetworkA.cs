@@ -91,6 +91,8 @@ public sealed class AdNetworkA
     internal void Present(NetworkAAd ad)
     {
         var settings = Settings;
+        // Thrown after the advertisement counts as shown, so it cannot be shown again.
+        if (settings.ShowFault == AdShowFault.Throws) throw new InvalidOperationException("The test network threw on show.");
         if (settings.ShowFails)
         {
             _thread.Post(0, () => ad.RaiseFailedToOpen(new NetworkAError(1, "The test network failed to show the ad.")));

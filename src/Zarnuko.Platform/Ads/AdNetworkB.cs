@@ -179,6 +179,8 @@ public sealed class AdNetworkB
     private bool ShowFullScreen(NetworkBAdType type, AdFormat format)
     {
         var settings = Settings;
+        if (settings.ShowFault == AdShowFault.Throws) throw new InvalidOperationException("The test network threw on show.");
+        if (settings.ShowFault == AdShowFault.Declines) return false;
         lock (_gate)
         {
             var state = State(type);

@@ -11,6 +11,9 @@ public sealed record AdNetworkSettings
     /// <summary>Every show request fails instead of showing.</summary>
     public bool ShowFails { get; init; }
 
+    /// <summary>What goes wrong in the show call itself, before anything reaches the screen.</summary>
+    public AdShowFault ShowFault { get; init; }
+
     /// <summary>What a rewarded advertisement watched to the end pays.</summary>
     public double RewardAmount { get; init; } = 1.0;
 

@@ -1,0 +1,32 @@
+namespace Zarnuko.Ads;
+
+/// <summary>
+/// One advertising network as the facade serves from it. A show answers whether the
+/// advertisement is on its way: true means exactly one of the request's callbacks follows, on the
+/// frame thread, when it has ended; false means the network took nothing and will answer nothing,
+/// so the facade asks the next network. A show that throws has given back what it took too.
+/// </summary>
+internal interface IAdNetwork
+{
+    /// <summary>What the facade's log line starts with when starting this network fails.</summary>
+    string StartErrorPrefix { get; }
+
+    string BannerErrorPrefix { get; }
+
+    string InterstitialErrorPrefix { get; }
+
+    string RewardedErrorPrefix { get; }
+
+    void Start();
+
+    void RequestBanner();
+
+    /// <summary>Whether an interstitial is ready now; a network may take the question as a request to load one.</summary>
+    bool IsInterstitialReady();
+
+    bool TryShowInterstitial(Action onClosed);
+
+    bool IsRewardedReady();
+
+    bool TryShowRewarded(RewardedRequest request);
+}
