@@ -82,12 +82,12 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     public void LoadAllAds()
     {
         var net = Require();
-        _log.Error("loading Start");
+        _log.Info("loading Start");
         foreach (var type in new[] { NetworkBAdType.Banner, NetworkBAdType.RewardedVideo, NetworkBAdType.Interstitial })
         {
             if (!net.IsLoaded(type)) net.SetAutoCache(type, true);
         }
-        _log.Error("loading end");
+        _log.Info("loading end");
     }
 
     // ----- banner and rectangle -----
@@ -98,11 +98,11 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
         if (net.IsLoaded(NetworkBAdType.Banner))
         {
             net.Show(NetworkBShowStyle.BannerBottom);
-            _log.Error("banner show");
+            _log.Info("banner show");
             return;
         }
         net.SetAutoCache(NetworkBAdType.Banner, true);
-        _log.Error("load banner");
+        _log.Info("load banner");
     }
 
     public void HideBanner() => Require().Hide(NetworkBAdType.Banner);
@@ -162,12 +162,12 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
             if (Interlocked.CompareExchange(ref _onInterstitialClosed, mine, null) is not null) return false;
             if (Shown(net, NetworkBShowStyle.Interstitial, NetworkBAdType.Interstitial, ref _onInterstitialClosed, mine))
             {
-                _log.Error("interstatial Show");
+                _log.Info("interstatial Show");
                 return true;
             }
         }
         net.SetAutoCache(NetworkBAdType.Interstitial, true);
-        _log.Error("interstatial load");
+        _log.Info("interstatial load");
         return false;
     }
 
@@ -179,7 +179,7 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
             if (Interlocked.CompareExchange(ref onRewardedCompleteCallback, request, null) is not null) return false;
             if (Shown(net, NetworkBShowStyle.RewardedVideo, NetworkBAdType.RewardedVideo, ref onRewardedCompleteCallback, request))
             {
-                _log.Error("rewarded show");
+                _log.Info("rewarded show");
                 return true;
             }
         }
@@ -188,7 +188,7 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
             StartRoutine(NoVideoAvailable());
         }
         net.SetAutoCache(NetworkBAdType.RewardedVideo, true);
-        _log.Error("rewarded load");
+        _log.Info("rewarded load");
         return false;
     }
 

@@ -17,7 +17,7 @@ public sealed class AdsFixture : IDisposable
     public const double Latency = 0.2;
     public const float PumpStep = 0.1f;
 
-    /// <summary>Network B's manager writes these fixed lines at error level as it works.</summary>
+    /// <summary>Network B's manager writes these fixed lines as it works; nothing has failed, so they are info lines.</summary>
     public static readonly string[] NetworkBWorkLines =
         ["loading Start", "loading end", "banner show", "load banner", "interstatial Show", "interstatial load", "rewarded show", "rewarded load"];
 
@@ -25,7 +25,6 @@ public sealed class AdsFixture : IDisposable
         bool childGate = true)
     {
         World = new TestWorld();
-        foreach (var line in NetworkBWorkLines) World.ExpectLog(LogLevel.Error, line);
         if (age is int stored) Prefs.SetInt(Age.AGE_KEY, stored);
         ThreadA = new ScriptedAdThread(World.Engine.Log);
         ThreadB = new ScriptedAdThread(World.Engine.Log);

@@ -16,7 +16,6 @@ public sealed class AdsGame : IDisposable
     public AdsGame(AdsMode mode = AdsMode.Test, int? age = null)
     {
         World = new TestWorld();
-        foreach (var line in AdsFixture.NetworkBWorkLines) World.ExpectLog(LogLevel.Error, line);
         // Failing shows and empty fills are what these modes are for.
         World.ExpectLog(LogLevel.Error, "failed to open full screen content");
         World.ExpectLog(LogLevel.Error, "failed to load an ad with error");

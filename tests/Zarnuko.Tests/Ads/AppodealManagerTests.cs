@@ -102,11 +102,34 @@ public class AppodealManagerTests
         Assert.False(ads.World.Logs.Contains("loading Start"));
         ads.World.Run(0.2f);
 
-        var lines = ads.World.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.Equal(["loading Start", "loading end"], lines);
+        var lines = ads.World.Logs.Lines.Where(l => l.Message.StartsWith("loading ", StringComparison.Ordinal)).ToList();
+        Assert.Equal([(LogLevel.Info, "loading Start"), (LogLevel.Info, "loading end")], lines);
         Assert.True(ads.NetworkB.IsAutoCache(NetworkBAdType.Banner));
         Assert.True(ads.NetworkB.IsAutoCache(NetworkBAdType.RewardedVideo));
         Assert.True(ads.NetworkB.IsAutoCache(NetworkBAdType.Interstitial));
+    }
+
+    // Loading, showing and asking for more are the network's routine, not failures.
+    [Fact]
+    public void TheManagersRoutineLinesAreInfoLinesAndARoutineRunLogsNoWarningOrError()
+    {
+        using var ads = new AdsFixture(age: Adult, networkA: false);
+        var m = Manager(ads);
+        m.ShowBanner();
+        m.ShowInterstitial(null);
+        m.ShowRewardedVideo(null);
+        ads.BringUp();
+        m.ShowBanner();
+        m.ShowInterstitial(null);
+        ads.Close();
+        m.ShowRewardedVideo(null);
+        ads.WatchToTheEndAndClose();
+
+        foreach (var line in AdsFixture.NetworkBWorkLines)
+        {
+            Assert.Contains((LogLevel.Info, line), ads.World.Logs.Lines);
+        }
+        Assert.DoesNotContain(ads.World.Logs.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]
