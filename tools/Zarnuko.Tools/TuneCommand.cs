@@ -5,7 +5,7 @@ using Zarnuko.Content.Levels;
 namespace Zarnuko.Tools;
 
 /// <summary>
-/// Finds for each level the countdown, in whole seconds, at which the casual player wins about the
+/// Finds for each level the countdown, to half a second, at which the casual player wins about the
 /// share of runs the difficulty curve asks of that level: nearly every run of the first three
 /// levels, then a point or so less with each level, down to 55 % on the fortieth. Everything else
 /// of the level stays as the catalogue has it; the times found go into the catalogue by hand.
@@ -29,7 +29,7 @@ public static class TuneCommand
             Console.Error.WriteLine($"tune needs --seeds of 1 or more and --levels within 1-{count}.");
             return 2;
         }
-        var found = new (int Time, double Share, double Random)[last - first + 1];
+        var found = new (float Time, double Share, double Random)[last - first + 1];
         Parallel.For(first, last + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallel) },
             level => found[level - first] = Tune(level, seeds, TargetShare(level, count)));
         Console.WriteLine("level,target,time,casual,random");
@@ -43,18 +43,19 @@ public static class TuneCommand
     }
 
     /// <summary>
-    /// The whole number of seconds between 5 and 300 at which the casual player's share of wins
-    /// comes nearest <paramref name="share"/> (the least time that reaches it, or one second less),
-    /// the share it wins then, and the random tapper's share then.
+    /// The time, in half seconds between 5 and 300, at which the casual player's share of wins
+    /// comes nearest <paramref name="share"/> (the least time that reaches it, or half a second
+    /// less), the share it wins then, and the random tapper's share then. The clock shows a half
+    /// second as the whole second above it, as it shows every time left.
     /// </summary>
-    private static (int Time, double Share, double Random) Tune(int level, int seeds, double share)
+    private static (float Time, double Share, double Random) Tune(int level, int seeds, double share)
     {
         var index = GameBuild.FirstLevelIndex + level - 1;
         var data = LevelCatalog.Levels[level - 1];
-        double ShareAt(int seconds, Player player = Player.Casual) => Enumerable.Range(1, seeds)
-            .Count(s => LevelRun.Play(index, s, player, data with { GameTime = seconds }).Won) / (double)seeds;
+        double ShareAt(int halves, Player player = Player.Casual) => Enumerable.Range(1, seeds)
+            .Count(s => LevelRun.Play(index, s, player, data with { GameTime = halves / 2f }).Won) / (double)seeds;
 
-        var (low, high) = (5, 300);
+        var (low, high) = (10, 600);
         var highShare = ShareAt(high);
         while (high - low > 1)
         {
@@ -63,9 +64,9 @@ public static class TuneCommand
             if (midShare >= share) (high, highShare) = (mid, midShare);
             else low = mid;
         }
-        // A second less may come nearer the share asked for than the least time that reaches it.
+        // Half a second less may come nearer the share asked for than the least time that reaches it.
         var below = ShareAt(high - 1);
         if (share - below < highShare - share) (high, highShare) = (high - 1, below);
-        return (high, highShare, ShareAt(high, Player.Random));
+        return (high / 2f, highShare, ShareAt(high, Player.Random));
     }
 }

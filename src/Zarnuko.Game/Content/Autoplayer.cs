@@ -25,7 +25,10 @@ public sealed class Autoplayer : Component
     /// <summary>Real seconds the player looks at a screen before pressing its button.</summary>
     public float readingTime = 0.8f;
 
-    /// <summary>Real seconds it looks at the ending, long enough for its stars to come in.</summary>
+    /// <summary>Real seconds it looks at a win panel, long enough for the stars to come in.</summary>
+    public float winReadingTime = 1.5f;
+
+    /// <summary>Real seconds it looks at the ending.</summary>
     public float endingReadingTime = 3f;
 
     /// <summary>The age it confirms at the age gate: an adult's, so the whole game is seen.</summary>
@@ -88,7 +91,8 @@ public sealed class Autoplayer : Component
             _resultSeenAt ??= Time.UnscaledTime;
             var won = level.successPanel is { ActiveSelf: true };
             var ending = won && level.successPanel!.Name == LevelPanels.EndingPanelName;
-            if (Time.UnscaledTime < _resultSeenAt + (ending ? endingReadingTime : readingTime)) return null;
+            var look = ending ? endingReadingTime : won ? winReadingTime : readingTime;
+            if (Time.UnscaledTime < _resultSeenAt + look) return null;
             return ButtonPoint(ending ? LevelPanels.PlayAgainButtonName : won ? "Next Button" : "Retry Button");
         }
         _resultSeenAt = null;

@@ -38,8 +38,9 @@ public static class LevelPanels
             bold: true);
         UiKit.Label(t, "Goal", UiKit.Top, new Vector2(0f, 120f), new Vector2(400f, 40f),
             $"Serve {data.TotalCustomers} customers", 28f, Palette.Ink, bold: true);
-        UiKit.Label(t, "Time", UiKit.Top, new Vector2(0f, 160f), new Vector2(400f, 36f), $"in {data.GameTime:0} seconds",
-            24f, Palette.InkSoft);
+        // The seconds as the clock will show them at the start, rounded up.
+        UiKit.Label(t, "Time", UiKit.Top, new Vector2(0f, 160f), new Vector2(400f, 36f),
+            $"in {MathF.Ceiling(data.GameTime):0} seconds", 24f, Palette.InkSoft);
         UiKit.Label(t, "Hint 1", UiKit.Top, new Vector2(0f, 212f), new Vector2(400f, 30f),
             "Tap a scoop the order needs:", 20f, Palette.InkSoft);
         UiKit.Label(t, "Hint 2", UiKit.Top, new Vector2(0f, 240f), new Vector2(400f, 30f),
