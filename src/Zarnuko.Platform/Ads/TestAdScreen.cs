@@ -169,6 +169,8 @@ public sealed class TestAdScreen : Component, IAdPresenter
         // The backdrop takes every pointer hit, so no control beneath the advertisement can be pressed.
         AddImage(overlay, Backdrop, raycast: true);
         _overlay = overlay.GameObject;
+        // An advertisement comes up by itself: a tap meant for the game must not close it.
+        _overlay.AddComponent<PressGuard>();
 
         var card = Rect(overlay.Transform, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 560f));
         AddImage(card, CardColor, raycast: true);

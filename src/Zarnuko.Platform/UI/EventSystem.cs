@@ -5,6 +5,7 @@ namespace Zarnuko.Platform;
 /// <summary>
 /// Turns pointer input into UI events: a press selects the control under the pointer, a release
 /// over the same button clicks it, a held slider follows the pointer. Holds the current selection.
+/// A control of a panel that has just appeared takes no press yet (<see cref="PressGuard"/>).
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -59,7 +60,8 @@ public sealed class EventSystem : Component
             if (under is not null) under.IsHovered = true;
         }
 
-        if (pressed && under is not null)
+        // A press on a panel that has only just appeared by itself was meant for what was there before.
+        if (pressed && under is not null && !PressGuard.Holds(under))
         {
             _pressed = under;
             under.IsPressed = true;

@@ -96,6 +96,8 @@ public sealed class AdsFixture : IDisposable
     public void Close()
     {
         World.RunUntil(() => Screen.Showing is not null && Screen.CloseButton.Interactable, 10f);
+        // An advertisement that has just come up takes no press yet.
+        Pump(PressGuard.DefaultSeconds);
         World.Click(Screen.CloseButton);
         Pump(0.3f);
     }

@@ -84,6 +84,8 @@ public sealed class AdsGame : IDisposable
     public void CloseAdvertisement()
     {
         RunUntil(() => Screen.Showing is not null && Screen.CloseButton.Interactable, 5f);
+        // An advertisement that has just come up takes no press yet.
+        Run(PressGuard.DefaultSeconds);
         Click(Screen.CloseButton);
     }
 

@@ -23,6 +23,7 @@ public class FreezeCounterLayerTests
         var level = Objects.Find<GAmeManagr>()!;
         world.StartLevel(level);
         world.RunUntil(() => level.isPowerPanelActive, 30f);
+        world.WaitOutPressGuard();
         world.Click(Named<Button>(PowerUi.FreezeButtonName));
         world.Step();
         var digits = level.freezeCounterText!;

@@ -135,6 +135,7 @@ public partial class GameFeelTests
         Assert.True(Named<Slider>("Effects Slider").GameObject.ActiveInHierarchy);
 
         world.RunUntil(() => level.isGameOver, maxSeconds: 5f);
+        world.WaitOutPressGuard();
         world.Click(NamedUnder<Button>(level.successPanel!, "Next Button"));
         world.Step();
 

@@ -79,6 +79,14 @@ public sealed class GameWindowProcess : IDisposable
         Xdotool("windowsize", _windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A burst of quick clicks at one point of the window, <paramref name="delayMs"/> apart, as a hurried player taps.</summary>
+    public void ClickBurst(float x, float y, int count, int delayMs)
+    {
+        FindWindow();
+        Xdotool("mousemove", "--window", _windowId, Whole(x), Whole(y), "click", "--repeat",
+            count.ToString(CultureInfo.InvariantCulture), "--delay", delayMs.ToString(CultureInfo.InvariantCulture), "1");
+    }
+
     /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
     public void DestroyWindow()
     {

@@ -85,6 +85,75 @@ public class QuickClickWindowTests
         }
     }
 
+    // The level the power panel test plays: its panel opens a whole interval into the clock.
+    private const int PanelLevel = GameBuild.FirstLevelIndex + 2;
+
+    [SkippableFact]
+    public void QuickClicksAsThePowerPanelOpensBuyNothingAndAClickOnceItHasSettledBuys()
+    {
+        RequireDisplayAndXdotool();
+        var (start, destroy, opensAfter, levelName) = PanelTargets();
+        using var display = VirtualDisplay.Open();
+        // A burst from shortly before the panel opens to inside its first 0.35 s: 10 clicks 50 ms apart,
+        // fast for a finger, yet each reaches the game in a frame or two of its own.
+        const int Clicks = 10;
+        const int ClickGapMs = 50;
+        var leadIn = TimeSpan.FromSeconds(0.35);
+        for (var round = 1; ; round++)
+        {
+            using var temp = new TempFolder();
+            File.WriteAllText(temp.File("prefs.json"),
+                """{ "UserAge": { "type": "int", "value": 30 }, "Zarnuko_TotalCoins": { "type": "int", "value": 100 } }""");
+            using var game = new GameWindowProcess(display.Name, temp.Path, "--level", $"{PanelLevel}", "--seed", $"{Seed}", "--ads", "off");
+            string Where() => $"round {round}: log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
+            Assert.True(game.WaitForLog($"Scene '{levelName}' shown."), $"The level never showed; {Where()}");
+            Thread.Sleep(PanelSettles);
+            game.Click(start.X, start.Y);
+            Assert.True(game.WaitForLog("Objective panel closed — level started."), $"Start did not start the level; {Where()}");
+
+            Thread.Sleep(TimeSpan.FromSeconds(opensAfter) - leadIn);
+            var openBefore = game.Log.Contains(PanelShown, StringComparison.Ordinal);
+            game.ClickBurst(destroy.X, destroy.Y, Clicks, ClickGapMs);
+            var log = game.Log;
+            if (openBefore || !log.Contains(PanelShown, StringComparison.Ordinal))
+            {
+                // The burst did not span the opening (a busy machine); a few tries, then say so.
+                Assert.True(round < 3, $"Three bursts missed the panel's opening; {Where()}");
+                continue;
+            }
+            var afterOpen = log[log.IndexOf(PanelShown, StringComparison.Ordinal)..];
+            Assert.DoesNotContain(PanelHidden, afterOpen);
+
+            Thread.Sleep(TimeSpan.FromSeconds(0.6));
+            Assert.DoesNotContain(PanelHidden, game.Log[log.IndexOf(PanelShown, StringComparison.Ordinal)..]);
+            game.Click(destroy.X, destroy.Y);
+            Assert.True(game.WaitForLog(PanelHidden), $"A click on the settled panel did not buy; {Where()}");
+            Assert.Empty(game.Errors);
+            return;
+        }
+    }
+
+    private const string PanelShown = "Power panel shown — game paused.";
+    private const string PanelHidden = "Power panel hidden — game resumed.";
+
+    /// <summary>Start, the panel's middle row, and how long after Start the power panel opens, found by playing the level here.</summary>
+    private static (Vector2 Start, Vector2 Destroy, float OpensAfter, string LevelName) PanelTargets()
+    {
+        using var world = new TestWorld(seed: Seed, withStoreFile: false);
+        world.LoadGame(PanelLevel);
+        var levelName = world.Engine.Scenes.ActiveName;
+        world.Run(PanelSettles.Seconds + 0.5f);
+        var start = ButtonCentre("Start Button");
+        world.Tap(start);
+        var level = Objects.Find<GAmeManagr>()!;
+        var startedAt = Time.ScaledTime;
+        world.RunUntil(() => level.isPowerPanelActive || level.isGameOver, 60f);
+        Assert.True(level.isPowerPanelActive, "The power panel never opened in the level the test plays.");
+        var opensAfter = (float)(Time.ScaledTime - startedAt);
+        var destroy = ButtonCentre(Zarnuko.Content.SceneBuilders.PowerLooks.For(GAmeManagr.DestroyPowerName).PanelButtonName);
+        return (start, destroy, opensAfter, levelName);
+    }
+
     /// <summary>Where Play, Start and a scoop are in a window of the reference size, found by playing the same level here.</summary>
     private static (Vector2 Play, Vector2 Start, Vector2 Ball, string LevelName) Targets()
     {

@@ -44,6 +44,9 @@ public static class GameWorld
         AwardCoins = coins,
     };
 
+    /// <summary>Waits out the moment after a panel appeared by itself in which its buttons take no press.</summary>
+    public static void WaitOutPressGuard(this TestWorld world) => world.Run(PressGuard.DefaultSeconds);
+
     /// <summary>Presses the start button of the objective panel as a player would.</summary>
     public static void StartLevel(this TestWorld world, GAmeManagr level)
     {

@@ -137,6 +137,8 @@ public static class LevelPanels
         float height, string title, float titleSize, Color titleColor, string subtitle, float subtitleY = 116f)
     {
         var (overlay, card) = UiKit.Dialog(canvas, name, new Vector2(460f, height));
+        // A level ends by itself, often under a tap meant for a scoop.
+        overlay.AddComponent<PressGuard>();
         var t = card.Transform;
         UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 62f), new Vector2(420f, 60f), title, titleSize, titleColor,
             bold: true);

@@ -67,6 +67,8 @@ public static class PowerUi
         var rows = level.Powers.Where(p => p.OnPanel).ToList();
         var (overlay, card) = UiKit.Dialog(canvas, "Power Panel",
             new Vector2(PanelWidth, PanelFrameHeight + rows.Count * PanelRowPitch));
+        // It opens by itself, over the path the player is tapping.
+        overlay.AddComponent<PressGuard>();
         var t = card.Transform;
         UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 52f), new Vector2(400f, 56f), "Power up!", 42f, PowerLooks.Ice,
             bold: true);

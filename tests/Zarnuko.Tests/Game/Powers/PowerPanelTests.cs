@@ -61,6 +61,7 @@ public class PowerPanelTests
         Assert.True(inside.Interactable);
         Assert.All(level.disabledButtons, b => Assert.False(GAmeManagr.IsChildOf(b.GameObject, level.powerPanel)));
         var switchedOff = level.disabledButtons.ToList();
+        world.WaitOutPressGuard();
 
         world.Click(ButtonNamed(PowerUi.CloseButtonName));
 
@@ -152,6 +153,7 @@ public class PowerPanelTests
         counter.SlideOutAndRefresh(true);
         level.gameTime = level.nextPowerTrigger;
         world.Step();
+        world.WaitOutPressGuard();
 
         world.Click(ButtonNamed(PowerUi.PanelSkipButtonName));
 

@@ -43,6 +43,7 @@ public class PowerTableTests
         var level = world.LoadLevel(GameWorld.StraightLevel());
         world.StartLevel(level);
         level.ShowPowerPanel();
+        world.WaitOutPressGuard();
 
         world.Click(PowerPanelTests.ButtonNamed(PowerLooks.For(power).PanelButtonName));
 
