@@ -226,9 +226,9 @@ public sealed class AdsManager : Component, IAdNetwork
     /// Shows the rewarded advertisement. <paramref name="onRewarded"/> runs after the close only
     /// when the network reported the reward first; any other end runs <paramref name="onNotRewarded"/>.
     /// </summary>
-    public void AdmobShowRewardedAd(Action? onRewarded, Action? onNotRewarded)
+    public void AdmobShowRewardedAd(Action? onRewarded, Action? onNotRewarded, Action? onClosedEarly = null)
     {
-        if (TryShowRewarded(new RewardedRequest(onRewarded, onNotRewarded))) return;
+        if (TryShowRewarded(new RewardedRequest(onRewarded, onNotRewarded, onClosedEarly))) return;
         onNotRewarded?.Invoke();
     }
 
@@ -264,8 +264,9 @@ public sealed class AdsManager : Component, IAdNetwork
         ad.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Rewarded ad full screen content closed.");
-            // Settled here, where the close is reported: a reward reported later pays nothing.
-            Volatile.Read(ref _onRewardedClosed)?.MarkUnpaid();
+            // Settled here, where the close is reported: closed before the reward came, it was closed
+            // early, and a reward reported later pays nothing.
+            Volatile.Read(ref _onRewardedClosed)?.MarkClosedEarly();
             _invoker.Enqueue(RewardedClosingStep);
         };
         ad.OnAdFullScreenContentFailed += error =>

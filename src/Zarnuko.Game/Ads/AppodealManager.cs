@@ -144,9 +144,9 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     /// Shows a rewarded video. <paramref name="onRewardedComplete"/> runs when it finishes with a
     /// reward; every other end (closed early, failed to show, nothing to show) runs <paramref name="onNotRewarded"/>.
     /// </summary>
-    public void ShowRewardedVideo(Action? onRewardedComplete, Action? onNotRewarded = null)
+    public void ShowRewardedVideo(Action? onRewardedComplete, Action? onNotRewarded = null, Action? onClosedEarly = null)
     {
-        if (TryShowRewarded(new RewardedRequest(onRewardedComplete, onNotRewarded))) return;
+        if (TryShowRewarded(new RewardedRequest(onRewardedComplete, onNotRewarded, onClosedEarly))) return;
         onNotRewarded?.Invoke();
     }
 
@@ -278,15 +278,16 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     public void OnRewardedVideoClosed(bool finished)
     {
         _log.Info("Rewarded video closed. Finished: " + (finished ? "True" : "False"));
-        Settle(paid: finished);
+        Settle(paid: finished, closedEarly: !finished);
     }
 
-    private void Settle(bool paid)
+    private void Settle(bool paid, bool closedEarly = false)
     {
         var request = Interlocked.Exchange(ref onRewardedCompleteCallback, null);
         if (request is null) return;
         if (paid) request.MarkEarned();
-        else request.MarkUnpaid();
+        else if (closedEarly) request.MarkClosedEarly();
+        request.MarkUnpaid();
         QueueSafely(request.Outcome);
     }
 

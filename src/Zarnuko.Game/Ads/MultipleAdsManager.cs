@@ -117,7 +117,14 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     /// Shows a rewarded advertisement if one is ready. Exactly one callback runs: <paramref name="onRewarded"/>
     /// when it paid, <paramref name="onNoAdAvailable"/> when none could be shown or it ended without pay.
     /// </summary>
-    public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable)
+    public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable) =>
+        RewardedAds(onRewarded, onNoAdAvailable, onNoAdAvailable);
+
+    /// <summary>
+    /// As the two-callback request, except that an advertisement the player closed before its end
+    /// runs <paramref name="onClosedEarly"/>, so the game can tell them it was not watched to the end.
+    /// </summary>
+    public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable, Action? onClosedEarly)
     {
         if (_rewardedOnScreen)
         {
@@ -137,15 +144,45 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
             _rewardedOnScreen = false;
             RunQuietly(onNoAdAvailable);
         }
+        void ClosedEarly()
+        {
+            if (!once.Claim()) return;
+            _rewardedOnScreen = false;
+            RunQuietly(onClosedEarly);
+        }
 
         if (Instance is not null)
         {
             _rewardedOnScreen = true;
-            var request = new RewardedRequest(Rewarded, NotRewarded);
+            var request = new RewardedRequest(Rewarded, NotRewarded, ClosedEarly);
             if (ShowFromFirstReady(n => n.RewardedErrorPrefix, n => n.IsRewardedReady() && n.TryShowRewarded(request))) return;
             _rewardedOnScreen = false;
         }
         if (once.Claim()) onNoAdAvailable?.Invoke();
+    }
+
+    /// <summary>
+    /// Whether a rewarded request made now could show anything: not for a child, not while one is
+    /// on screen, and only when a network in use has one ready. Asked every frame by the buttons
+    /// that say what a tap will pay with, so it neither logs, throws nor allocates.
+    /// </summary>
+    public bool CanShowRewarded()
+    {
+        if (Instance is null || _rewardedOnScreen || !ChildGatePasses()) return false;
+        return (AppodealUsable && IsRewardedReady(appodealManager!)) || (AdmobUsable && IsRewardedReady(adsManager!));
+    }
+
+    private static bool IsRewardedReady(IAdNetwork network)
+    {
+        try
+        {
+            return network.IsRewardedReady();
+        }
+        catch (Exception)
+        {
+            // A network that cannot answer (not started, no SDK) has nothing to show.
+            return false;
+        }
     }
 
     /// <summary>The networks in use, in the order they serve: network B first, then network A.</summary>

@@ -25,6 +25,9 @@ public sealed class CoinWallet : Component
     public Text? noAdsAvailableText;
     public float noAdsAvailableDuration = 2f;
 
+    /// <summary>Notice that a rewarded advertisement was closed before its end, so it paid nothing.</summary>
+    public Text? adClosedEarlyText;
+
     /// <summary>Where rewarded advertisements come from; none set means the game's ad facade.</summary>
     public IRewardedAdSource? rewardedAdSource;
 
@@ -145,6 +148,24 @@ public sealed class CoinWallet : Component
         ShowNotEnoughCoins();
         if (noAdsAvailableText is null) return;
         var label = noAdsAvailableText;
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        Tweens.Kill(label);
+        Tweens.Fade(label, 0f, NoAdsFadeDuration).SetDelay(noAdsAvailableDuration).SetUpdate(true)
+            .OnComplete(() => label.GameObject.SetActive(false));
+    }
+
+    /// <summary>
+    /// Tells the player that the advertisement they closed was not watched to its end, so nothing
+    /// was granted; held and faded like the no-advertisement notice.
+    /// </summary>
+    public void ShowAdClosedEarly()
+    {
+        if (adClosedEarlyText is not { } label)
+        {
+            Log.Info("The rewarded ad was closed before its end — no reward. (no UI assigned)");
+            return;
+        }
         label.GameObject.SetActive(true);
         label.Alpha = 1f;
         Tweens.Kill(label);

@@ -102,7 +102,8 @@ public partial class GAmeManagr
         Wallet.TryUseCoinsOrShowRewarded(
             () => Run(power, PaidWith.Coins),
             () => Run(power, PaidWith.Advertisement),
-            () => Refuse(power));
+            () => Refuse(power),
+            () => ClosedEarly(power));
     }
 
     public void FreezeBalls() => Buy(FreezePower);
@@ -126,6 +127,14 @@ public partial class GAmeManagr
         {
             power.Pending = false;
         }
+    }
+
+    /// <summary>The player closed the advertisement before its end: they are told so, not that coins or ads ran out.</summary>
+    private void ClosedEarly(PowerDefinition power)
+    {
+        Wallet.ShowAdClosedEarly();
+        Log.Info(power.Name + " not granted — the rewarded ad was closed before its end.");
+        power.Pending = false;
     }
 
     private void Refuse(PowerDefinition power)

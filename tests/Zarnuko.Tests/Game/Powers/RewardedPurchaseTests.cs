@@ -31,8 +31,11 @@ public class RewardedPurchaseTests
         Assert.Contains(world.Logs.Messages(LogLevel.Info), m => m.StartsWith("⏱ Extra 10s added", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AnAdvertisementClosedEarlyPaysNothingAndShowsBothNotices()
+    [Theory]
+    [InlineData(GAmeManagr.AddTimePowerName)]
+    [InlineData(GAmeManagr.FreezePowerName)]
+    [InlineData(GAmeManagr.SkipCustomerPowerName)]
+    public void AnAdvertisementClosedEarlyPaysNothingAndSaysItWasClosedBeforeItsEnd(string power)
     {
         using var ads = new AdsFixture(age: 30);
         var world = ads.World;
@@ -42,13 +45,23 @@ public class RewardedPurchaseTests
         level.totalCoins = 3;
         var time = level.gameTime;
 
-        level.AddExtraTime();
+        WalletTests.Buy(level, power);
+        Assert.True(level.isAdPlaying);
         ads.Close();
 
         Assert.Equal(1f, Time.Scale);
-        Assert.True(world.Logs.Contains("AddExtraTime failed — not enough coins & no ad available."));
-        Assert.True(level.notEnoughCoinsText!.GameObject.ActiveSelf && level.noAdsAvailableText!.GameObject.ActiveSelf);
+        Assert.True(world.Logs.Contains(power + " not granted — the rewarded ad was closed before its end."));
+        Assert.True(level.Wallet.adClosedEarlyText!.GameObject.ActiveSelf);
+        // The player has just seen an advertisement: neither "no coins" nor "no ad" is what happened.
+        Assert.False(level.notEnoughCoinsText!.GameObject.ActiveSelf || level.noAdsAvailableText!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(world.Logs.Messages(LogLevel.Info), m => m.Contains("not enough coins", StringComparison.Ordinal));
+        Assert.False(level.isFrozen || level.freezePowerInProgress || level.skipCustomerInProgress);
         Assert.True(level.gameTime <= time);
+        Assert.Equal(3, level.totalCoins);
+
+        // Nothing stays pending: the same power can be asked for again at once.
+        WalletTests.Buy(level, power);
+        Assert.True(level.isAdPlaying);
     }
 
     [Theory]
