@@ -19,7 +19,8 @@ public class FreezeCounterLayerTests
     {
         using var world = new TestWorld();
         Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 100);
-        world.LoadGame(GameBuild.FirstLevelIndex);
+        // The first level that offers the power panel (the first two leave it out).
+        world.LoadGame(GameBuild.FirstLevelIndex + 2);
         var level = Objects.Find<GAmeManagr>()!;
         world.StartLevel(level);
         world.RunUntil(() => level.isPowerPanelActive, 30f);

@@ -18,6 +18,9 @@ public static class LevelCatalog
 
     private const float Z1 = 8.5f;
 
+    /// <summary>The levels before this one leave the power panel out, so a new player learns the tap before help is offered.</summary>
+    private const int FirstLevelWithPowerPanel = 3;
+
     public static readonly LevelData[] Levels =
     [
         //  n  path                                                         cust ord col  time spawn  speed coins 2★  3★
@@ -80,5 +83,6 @@ public static class LevelCatalog
         AwardCoins = coins,
         TwoStarsAt = twoStarsAt,
         ThreeStarsAt = threeStarsAt,
+        PowerPanelInterval = number < FirstLevelWithPowerPanel ? LevelData.NoPowerPanel : LevelData.DefaultPowerPanelInterval,
     };
 }

@@ -28,6 +28,17 @@ public sealed record LevelData
     /// <summary>How many of the four colours the orders and the scoops use, the first ones of the fixed order.</summary>
     public int ColourCount { get; init; } = 4;
 
+    /// <summary>
+    /// Seconds of countdown between two offers of the power panel; <see cref="NoPowerPanel"/> never
+    /// offers it, so a new player learns the tap before help is offered.
+    /// </summary>
+    public float PowerPanelInterval { get; init; } = DefaultPowerPanelInterval;
+
+    public const float DefaultPowerPanelInterval = 15f;
+
+    /// <summary>An interval no countdown reaches: the power panel is never offered in the level.</summary>
+    public const float NoPowerPanel = float.PositiveInfinity;
+
     /// <summary>Coins earned when the level is won.</summary>
     public int AwardCoins { get; init; } = 5;
 

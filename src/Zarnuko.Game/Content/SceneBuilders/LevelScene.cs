@@ -24,6 +24,7 @@ public static class LevelScene
         level.GameObject.AddComponent<PauseShortcut>();
         level.totalCustomers = data.TotalCustomers;
         level.gameTime = data.GameTime;
+        level.powerPanelInterval = data.PowerPanelInterval;
         LevelHud.Build(hudCanvas, level);
         LevelPanels.Build(overlayCanvas, level, data);
         PowerUi.Build(hudCanvas, overlayCanvas, noticeCanvas, level);

@@ -57,7 +57,7 @@ public static class PowerUi
             var look = PowerLooks.For(power.Name);
             var y = (i - (tiles.Count - 1) / 2f) * (BarButtonSize.Y + BarButtonGap);
             var button = PriceButton.Tile(t, look.ColumnButtonName, UiKit.Center, new Vector2(0f, y), BarButtonSize, look.Icon,
-                power.ColumnLabel!, power.Price(), look.ColumnTint, () => level.Buy(power));
+                power.ColumnLabel!, power.Price(), look.ColumnTint, () => level.Buy(power), level.Wallet, power.Price);
             if (power.Name == GAmeManagr.SkipCustomerPowerName) level.skipButton = button;
         }
     }
@@ -82,13 +82,19 @@ public static class PowerUi
             var y = PanelRowsOffset + (i - (rows.Count - 1) / 2f) * PanelRowPitch;
             var name = power.Name;
             PriceButton.Create(t, look.PanelButtonName, UiKit.Center, new Vector2(0f, y), PanelButtonSize, look.Icon,
-                power.PanelLabel!, power.Price(), look.PanelTint, () => level.OnPowerSelected(name));
+                power.PanelLabel!, power.Price(), look.PanelTint, () => level.OnPowerSelected(name), level.Wallet, power.Price);
         }
         var close = UiKit.Button(t, CloseButtonName, UiKit.TopRight, new Vector2(-34f, 34f), new Vector2(48f, 48f), "",
             Palette.InkSoft, level.DismissPowerPanelNoCost);
         UiKit.Picture(close.Transform, "Icon", UiKit.Center, Vector2.Zero, new Vector2(28f), PowerIcons.Close);
-        UiKit.Label(t, "Close Hint", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(400f, 30f), "or close it for free",
+        var hint = UiKit.Label(t, "Close Hint", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(440f, 30f), CloseLight.ClosedHint,
             20f, Palette.InkSoft);
+        var light = overlay.AddComponent<CloseLight>();
+        light.wallet = level.Wallet;
+        light.prices = [.. rows.Select(p => p.Price)];
+        light.closeFace = close.GetComponent<Image>();
+        light.hint = hint;
+        light.Refresh();
         overlay.SetActive(false);
         return overlay;
     }

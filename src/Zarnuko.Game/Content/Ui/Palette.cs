@@ -38,4 +38,6 @@ public static class Palette
     /// <summary>The clock's card in the last seconds.</summary>
     public static readonly Color Warning = new(0.88f, 0.16f, 0.20f);
     public static readonly Color ButtonText = new(1f, 1f, 1f);
+    /// <summary>The face of a button that nothing can pay for just now.</summary>
+    public static readonly Color Unavailable = new(0.70f, 0.66f, 0.65f);
 }

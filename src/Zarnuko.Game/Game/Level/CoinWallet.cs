@@ -49,9 +49,11 @@ public sealed class CoinWallet : Component
     }
 
     /// <summary>How the next purchase would be paid, so a button can say so before it is pressed.</summary>
-    public PaymentRoute NextPayment()
+    public PaymentRoute NextPayment() => NextPayment(coinCost);
+
+    public PaymentRoute NextPayment(int price)
     {
-        if (totalCoins >= coinCost) return PaymentRoute.Coins;
+        if (totalCoins >= price) return PaymentRoute.Coins;
         return Ads is { } ads && ads.CanShowRewarded() ? PaymentRoute.Advertisement : PaymentRoute.None;
     }
 

@@ -38,7 +38,9 @@ public partial class GAmeManagr
 
         // Never at the time-out: a level whose last order is still leaving the counter then waits
         // for it with the clock at 0, and must not open the panel over and over meanwhile.
-        if (!isGameOver && !isPowerPanelActive && powerPanel is not null && gameTime > 0f && gameTime <= nextPowerTrigger)
+        // An endless interval is a level that never offers the panel, whatever moves the trigger.
+        if (!isGameOver && !isPowerPanelActive && powerPanel is not null && gameTime > 0f && gameTime <= nextPowerTrigger &&
+            !float.IsPositiveInfinity(powerPanelInterval))
         {
             ShowPowerPanel();
             nextPowerTrigger = Math.Max(0f, nextPowerTrigger - powerPanelInterval);
