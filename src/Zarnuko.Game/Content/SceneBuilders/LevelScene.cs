@@ -37,6 +37,7 @@ public static class LevelScene
         counter.cupTarget = world.CupTarget;
         counter.coneTarget = world.ConeTarget;
         CounterUi.Build(hudCanvas, counter, data.OrderLength);
+        counter.GameObject.AddComponent<OrderCardShake>().card = counter.slotPanel;
 
         var spawner = GameObject.Create("Spawner").AddComponent<spwaner>();
         spawner.sphere = BallTemplates.Create(data.BallSpeed, data.ColourCount);
