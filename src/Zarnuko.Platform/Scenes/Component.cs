@@ -19,6 +19,9 @@ public abstract class Component : IDestroyable
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Whether a scene-wide search finds this component: alive, not going at the end of this frame, and shown.</summary>
+    public bool IsFindable => !IsDestroyed && !GameObject.DestroyPending && GameObject.ActiveInHierarchy;
+
     /// <summary>A disabled component gets no Update and no trigger events.</summary>
     public bool Enabled
     {

@@ -273,14 +273,17 @@ public sealed class ObjectRegistry
     /// <summary>Every component of a type, hidden and destroyed ones included, without a copy.</summary>
     public ComponentsOfType<T> OfType<T>() where T : class => new(_byType.Of<T>(_components));
 
+    /// <summary>How many scene-wide searches (<see cref="Find{T}"/>, <see cref="FindAll{T}"/>) have been answered.</summary>
+    public long SearchCount { get; private set; }
+
     public T? Find<T>(bool includeInactive = false) where T : class
     {
+        SearchCount++;
         var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is T match && !c.IsDestroyed && !c.GameObject.DestroyPending &&
-                (includeInactive || c.GameObject.ActiveInHierarchy))
+            if (c is T match && (includeInactive ? !c.IsDestroyed && !c.GameObject.DestroyPending : c.IsFindable))
             {
                 return match;
             }
@@ -290,13 +293,13 @@ public sealed class ObjectRegistry
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        SearchCount++;
         var result = new List<T>();
         var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is T match && !c.IsDestroyed && !c.GameObject.DestroyPending &&
-                (includeInactive || c.GameObject.ActiveInHierarchy))
+            if (c is T match && (includeInactive ? !c.IsDestroyed && !c.GameObject.DestroyPending : c.IsFindable))
             {
                 result.Add(match);
             }

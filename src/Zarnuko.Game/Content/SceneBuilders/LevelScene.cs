@@ -12,6 +12,8 @@ public static class LevelScene
     public static void Build(LevelData data)
     {
         ShellObjects.CreateSoundManager();
+        // Every component of the level gets its neighbours from here rather than searching the scene.
+        var context = new LevelContext();
         var world = LevelWorld.Build(data);
 
         SymbolLayer();
@@ -21,6 +23,8 @@ public static class LevelScene
         UiKit.EventSystem();
 
         var level = GameObject.Create("Level Controller").AddComponent<GAmeManagr>();
+        level.Context = context;
+        context.Controller = level;
         level.GameObject.AddComponent<PauseShortcut>();
         level.totalCustomers = data.TotalCustomers;
         level.gameTime = data.GameTime;
@@ -30,6 +34,8 @@ public static class LevelScene
         PowerUi.Build(hudCanvas, overlayCanvas, noticeCanvas, level);
 
         var counter = GameObject.Create("Counter").AddComponent<slotmanager>();
+        counter.Context = context;
+        context.Counter = counter;
         counter.characterSprites = Portraits.Customers;
         counter.colors = [.. BallTemplates.Colours.Take(data.ColourCount).Select(c => c.Tag)];
         counter.tableCup = world.TableCup;
@@ -40,6 +46,8 @@ public static class LevelScene
         counter.GameObject.AddComponent<OrderCardShake>().card = counter.slotPanel;
 
         var spawner = GameObject.Create("Spawner").AddComponent<spwaner>();
+        spawner.Context = context;
+        context.Spawner = spawner;
         spawner.sphere = BallTemplates.Create(data.BallSpeed, data.ColourCount);
         spawner.waypoints = world.Waypoints;
         spawner.spwantime = data.SpawnInterval;

@@ -94,10 +94,10 @@ public partial class slotmanager
     {
         SfxManager.Instance?.Play(SfxType.SkipCustomer);
         isProcessing = true;
-        if (countAsServed) Objects.Find<GAmeManagr>()?.OrderFilled();
+        if (countAsServed) Controller?.OrderFilled();
         Slide(offScreenRight, Ease.InBack).OnComplete(() =>
         {
-            if (countAsServed) Objects.Find<GAmeManagr>()?.CustomerServed();
+            if (countAsServed) Controller?.CustomerServed();
             RaiseSlotsRefreshed();
             PromoteWaitingToServingAndGenerateNewWaiting();
             if (slotPanel is not null) slotPanel.AnchoredPosition = offScreenLeft;

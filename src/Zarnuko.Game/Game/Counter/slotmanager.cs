@@ -41,6 +41,12 @@ public partial class slotmanager : Component
     public GameObject? waitingConeObject;
     public GameObject? waitingCupObject;
 
+    /// <summary>The level this counter serves, handed over by the scene builder.</summary>
+    public LevelContext? Context { get; set; }
+
+    /// <summary>The level controller, or null when the level has none.</summary>
+    private GAmeManagr? Controller => Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
+
     protected override void Start()
     {
         if (slotPanel is not null)
@@ -70,7 +76,7 @@ public partial class slotmanager : Component
         GenerateServingCustomer();
         GenerateWaitingCustomer();
 
-        var level = Objects.Find<GAmeManagr>();
+        var level = Controller;
         if (level is not null && level.totalCustomers <= 1) HideWaitingArea();
     }
 
@@ -146,7 +152,7 @@ public partial class slotmanager : Component
 
         GenerateWaitingCustomer();
 
-        var level = Objects.Find<GAmeManagr>();
+        var level = Controller;
         if (level is null || level.totalCustomers >= 2)
         {
             waitingSlotPanel?.GameObject.SetActive(true);

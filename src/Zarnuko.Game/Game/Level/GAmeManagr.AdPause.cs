@@ -43,7 +43,7 @@ public partial class GAmeManagr
         isAdPlaying = true;
         _prevTimeScale = Time.Scale;
         ApplyTimeScale();
-        var spawner = Objects.Find<spwaner>();
+        var spawner = Spawner;
         if (spawner is not null) Quietly(spawner.PauseSpawning);
         EventSystem.Current?.SetSelectedGameObject(null);
         Log.Info("OnAdWillShow: game paused and spawner paused if present.");
@@ -56,7 +56,7 @@ public partial class GAmeManagr
         // Deriving the scale from what still holds the level gives back the scale saved when the
         // advertisement began, unless a screen opened or closed meanwhile.
         ApplyTimeScale();
-        var spawner = Objects.Find<spwaner>();
+        var spawner = Spawner;
         if (spawner is not null)
         {
             try

@@ -14,9 +14,9 @@ public partial class GAmeManagr
 
     private IEnumerator DestroyFrontFiveBallsSequential()
     {
-        var balls = Objects.FindAll<followpath>();
+        var balls = Balls();
         if (balls.Count == 0) yield break;
-        var counter = Objects.Find<slotmanager>();
+        var counter = Counter;
 
         var candidates = new List<followpath>();
         foreach (var ball in balls)

@@ -32,7 +32,7 @@ public partial class GAmeManagr
     private void StartFreeze()
     {
         isFrozen = true;
-        foreach (var ball in Objects.FindAll<followpath>()) ball.ismoving = false;
+        foreach (var ball in Balls()) ball.ismoving = false;
         SfxManager.Instance?.Play(FreezePower.Sound);
         PlayFreezeVfxAlongPath();
         if (!freezeRoutine.IsNone) StopRoutine(freezeRoutine);
@@ -69,7 +69,7 @@ public partial class GAmeManagr
 
     private void PlayFreezeVfxAlongPath()
     {
-        var spawner = Objects.Find<spwaner>();
+        var spawner = Spawner;
         if (spawner is null || spawner.waypoints is not { Length: > 0 } waypoints || waypoints[0] is null)
         {
             Log.Warning("PlayFreezeVfxAlongPath: spwaner or waypoints not found — skipping freeze VFX.");

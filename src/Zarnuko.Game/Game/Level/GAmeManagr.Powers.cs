@@ -71,7 +71,7 @@ public partial class GAmeManagr
         {
             Name = SkipCustomerPowerName, PanelLabel = "Skip this customer", ColumnLabel = "Skip order", Price = () => coinCost,
             Sound = SfxType.SkipCustomer, CanUse = () => !isGameOver, HoldsPending = true,
-            IsBusy = () => Objects.Find<slotmanager>() is { isProcessing: true }, ShowBusy = ShowSkipUnavailable,
+            IsBusy = () => Counter is { isProcessing: true }, ShowBusy = ShowSkipUnavailable,
             BusyOnPanelLine =
                 "SkipCustomer unavailable — slot manager is processing the current customer. Keeping power panel open.",
             Effect = paid => SendCustomerAway(paid == PaidWith.Coins

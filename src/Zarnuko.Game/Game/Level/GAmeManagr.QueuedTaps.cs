@@ -12,7 +12,7 @@ public partial class GAmeManagr
     {
         if (ball is null) return;
         if (!queuedClickedBalls.Exists(r => r.Is(ball))) queuedClickedBalls.Add(ball);
-        var counter = Objects.Find<slotmanager>();
+        var counter = Counter;
         if (counter is not null && counter.AreAllSlotsReserved())
         {
             Log.Info("All serving slots reserved while frozen — ending freeze early.");
@@ -49,9 +49,9 @@ public partial class GAmeManagr
     }
 
     /// <summary>Restarts the balls from the rearmost forwards, leaving out picked and click-stopped ones.</summary>
-    private static void ResumeBallsAfterFreeze()
+    private void ResumeBallsAfterFreeze()
     {
-        var balls = Objects.FindAll<followpath>();
+        var balls = Balls();
         balls.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
         foreach (var ball in balls)
         {

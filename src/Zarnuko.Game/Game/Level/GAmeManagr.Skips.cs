@@ -12,7 +12,7 @@ public partial class GAmeManagr
     private void SendCustomerAway(string logLine)
     {
         SfxManager.Instance?.Play(SkipCustomerPower.Sound);
-        Objects.Find<slotmanager>()?.SlideOutAndRefresh(false);
+        Counter?.SlideOutAndRefresh(false);
         Log.Info(logLine);
     }
 

@@ -23,7 +23,7 @@ public partial class followpath
 
     public void HandleInput()
     {
-        gameManager ??= Objects.Find<GAmeManagr>();
+        gameManager ??= FindController();
         // Every screen that holds the level (panels, the coin award, an advertisement) also holds its balls.
         if (gameManager is not null && gameManager.IsLevelHeld()) return;
         if (Input.GetMouseButtonDown(0))
@@ -39,7 +39,7 @@ public partial class followpath
     public void CheckRaycast(Vector2 screenPos)
     {
         // A tap on a panel, a banner or an advertisement is theirs, not the balls' beneath.
-        if (Engine.Current!.Ui.HitTest(screenPos) is not null) return;
+        if (GameObject.Engine.Ui.HitTest(screenPos) is not null) return;
         if (mainCam is null || mainCam.IsDestroyed) mainCam = Camera.Main;
         if (mainCam is null) return;
         if (Physics.TapHit(mainCam, screenPos) == GameObject) OnBallClicked();
@@ -93,8 +93,8 @@ public partial class followpath
     /// <summary>At the end of a freeze: a queued ball leaves for the target, or its tap is cancelled.</summary>
     public void ExecuteQueuedClickAfterFreeze()
     {
-        gameManager ??= Objects.Find<GAmeManagr>();
-        slotMgr ??= Objects.Find<slotmanager>();
+        gameManager ??= FindController();
+        slotMgr ??= FindCounter();
         var outline = GetComponent<Outline>();
         // A reservation belongs to the customer it was made for; once that customer has gone it no longer stands.
         if (reservedSlotIndex != -1 && (slotMgr is null || !slotMgr.IsReservedBy(reservedSlotIndex, GameObject)))

@@ -30,15 +30,23 @@ public partial class followpath : Component
     public GAmeManagr? gameManager;
     public int reservedSlotIndex = -1;
 
+    /// <summary>The level this ball rolls in: the spawner hands it over; a ball placed by hand joins its controller's at start.</summary>
+    public LevelContext? Context { get; set; }
+
     protected override void Start()
     {
-        gameManager = Objects.Find<GAmeManagr>();
+        if (Context is null)
+        {
+            gameManager = Objects.Find<GAmeManagr>();
+            gameManager?.Context?.Join(this);
+        }
+        if (Context is { } level) gameManager = level.Controller;
         mainCam = Camera.Main;
         if (waypoints.Length > 0 && waypointindex < waypoints.Length && waypoints[waypointindex] is { } start)
         {
             Transform.Position = start.Transform.Position;
         }
-        slotMgr = Objects.Find<slotmanager>();
+        slotMgr = FindCounter();
         if (slotMgr is not null) slotMgr.OnSlotsRefreshed += HandleSlotsRefreshed;
     }
 
@@ -167,11 +175,16 @@ public partial class followpath : Component
 
     protected override void OnDestroy()
     {
+        Context?.Leave(this);
         if (slotMgr is null || slotMgr.IsDestroyed) return;
         // By reserver, not by index: after a change of customer the index may be another ball's.
         slotMgr.ReleaseReservationByReserver(GameObject);
         slotMgr.OnSlotsRefreshed -= HandleSlotsRefreshed;
     }
+
+    private GAmeManagr? FindController() => Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
+
+    private slotmanager? FindCounter() => Context is { } level ? level.Counter : Objects.Find<slotmanager>();
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {

@@ -19,6 +19,9 @@ public class spwaner : Component
     public GAmeManagr? gameManager;
     public readonly string[] knownTags = ["Red", "Yellow", "White", "black"];
 
+    /// <summary>The level this spawner fills; every ball it spawns joins it.</summary>
+    public LevelContext? Context { get; set; }
+
     /// <summary>Below this draw the ball takes a colour the serving customer still needs.</summary>
     private const float ActiveColourOdds = 0.7f;
 
@@ -35,7 +38,7 @@ public class spwaner : Component
 
     protected override void Start()
     {
-        gameManager = Objects.Find<GAmeManagr>();
+        gameManager = Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
         if (sphere.Length == 0) Log.Error("spwaner: no ball templates set in the level — no balls will be spawned.");
         if (waypoints.Length == 0) Log.Error("spwaner: no waypoints set in the level — no balls will be spawned.");
     }
@@ -62,13 +65,24 @@ public class spwaner : Component
     {
         if (waypoints.Length == 0 || waypoints[0] is not { IsDestroyed: false } first) return true;
         var start = first.Transform.Position;
+        if (Context is { } level)
+        {
+            var scoops = level.Scoops;
+            for (var i = 0; i < scoops.Count; i++)
+            {
+                if (LevelContext.IsOnTrack(scoops[i]) && Blocks(scoops[i], start)) return false;
+            }
+            return true;
+        }
         foreach (var ball in Objects.FindAll<followpath>())
         {
-            if (ball.isFrozen) continue;
-            if (Vector3.Distance(ball.Transform.Position, start) < followpath.SpacingDistance) return false;
+            if (Blocks(ball, start)) return false;
         }
         return true;
     }
+
+    private static bool Blocks(followpath ball, Vector3 start) =>
+        !ball.isFrozen && Vector3.Distance(ball.Transform.Position, start) < followpath.SpacingDistance;
 
     public void SpawnSphere()
     {
@@ -95,6 +109,7 @@ public class spwaner : Component
             return;
         }
         path.waypoints = waypoints;
+        Context?.Join(path);
         if (lastSpawnedBall.Target is { } previous)
         {
             path.forwardBall = previous;
