@@ -68,7 +68,7 @@ public sealed class Autoplayer : Component
 
         if (NextTap() is Vector2 point)
         {
-            Engine.Current!.Input.QueueTap(point);
+            GameObject.Engine.Input.QueueTap(point);
             _nextTapAt = now + tapInterval;
         }
     }
@@ -107,7 +107,7 @@ public sealed class Autoplayer : Component
             _extraTimeBoughtAt = Time.UnscaledTime;
             return ButtonPoint(PowerUi.AddTimeButtonName);
         }
-        return BallPoint();
+        return BallPoint(level);
     }
 
     private bool WantsExtraTime(GAmeManagr level) =>
@@ -132,12 +132,12 @@ public sealed class Autoplayer : Component
         if (Time.UnscaledTime < _panelSeenAt + readingTime) return null;
         if (!CanPay(level)) return ButtonPoint(PowerUi.CloseButtonName);
 
-        var balls = Objects.FindAll<followpath>().FindAll(static b => !b.isFrozen && !b.goingToTarget);
+        var balls = BallsOf(level).FindAll(static b => !b.isFrozen && !b.goingToTarget);
         if (balls.Exists(b => b.waypoints.Length > 0 && b.waypointindex >= nearEnd * b.waypoints.Length))
         {
             return ButtonPoint(PowerUi.DestroyButtonName);
         }
-        var counter = Objects.Find<slotmanager>();
+        var counter = CounterOf(level);
         if (counter is { isProcessing: false } && !balls.Exists(b => counter.HasColor(b.Tag)))
         {
             return ButtonPoint(PowerUi.PanelSkipButtonName);
@@ -146,15 +146,15 @@ public sealed class Autoplayer : Component
     }
 
     /// <summary>The screen point of the front-most ball the serving customer still needs, if any can be tapped.</summary>
-    private Vector2? BallPoint()
+    private Vector2? BallPoint(GAmeManagr level)
     {
-        var counter = Objects.Find<slotmanager>();
+        var counter = CounterOf(level);
         var camera = Camera.Main;
         if (counter is null || camera is null) return null;
 
         followpath? best = null;
         Vector2 bestPoint = default;
-        foreach (var ball in Objects.FindAll<followpath>())
+        foreach (var ball in BallsOf(level))
         {
             if (ball.isFrozen || ball.goingToTarget || ball.GetComponent<Collider>() is not { Enabled: true }) continue;
             if (!counter.HasColor(ball.Tag)) continue;
@@ -168,9 +168,16 @@ public sealed class Autoplayer : Component
         return best is null ? null : bestPoint;
     }
 
+    // The level's own neighbours when it has them; a level put together by hand is searched.
+    private static List<followpath> BallsOf(GAmeManagr level) =>
+        level.Context is { } context ? context.LiveScoops() : Objects.FindAll<followpath>();
+
+    private static slotmanager? CounterOf(GAmeManagr level) =>
+        level.Context is { } context ? context.Counter : Objects.Find<slotmanager>();
+
     private bool IsTappable(followpath ball, Camera camera, Vector2 point)
     {
-        var engine = Engine.Current!;
+        var engine = GameObject.Engine;
         if (!float.IsFinite(point.X) || point.X < 0 || point.Y < 0 || point.X > engine.ScreenWidth || point.Y > engine.ScreenHeight)
         {
             return false;

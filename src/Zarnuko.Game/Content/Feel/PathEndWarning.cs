@@ -17,6 +17,9 @@ public sealed class PathEndWarning : Component
     private const float ThrobPerSecond = 3f;
 
     public GAmeManagr? level;
+
+    /// <summary>The level whose scoops are watched, handed over by the scene builder; without one the scene is searched.</summary>
+    public LevelContext? Context { get; set; }
     public GameObject[] waypoints = [];
     public ShapeRenderer? drain;
     /// <summary>A hot pink rather than red, so a red scoop at the drain still shows against the glow.</summary>
@@ -36,7 +39,7 @@ public sealed class PathEndWarning : Component
 
     protected override void Start()
     {
-        level ??= Objects.Find<GAmeManagr>();
+        level ??= Context is { } context ? context.Controller : Objects.Find<GAmeManagr>();
         // Path length left after each waypoint, so a scoop's distance costs one look-up.
         _remaining = new float[waypoints.Length];
         for (var i = waypoints.Length - 2; i >= 0; i--)
@@ -90,18 +93,28 @@ public sealed class PathEndWarning : Component
     {
         var best = float.PositiveInfinity;
         if (_remaining.Length == 0) return best;
-        // An index loop over the scene's balls: this runs every frame and must not allocate.
+        // Index loops: this runs every frame and must not allocate.
+        if (Context is { } context)
+        {
+            var scoops = context.Scoops;
+            for (var i = 0; i < scoops.Count; i++) best = MathF.Min(best, DistanceLeft(scoops[i]));
+            return best;
+        }
         var balls = Objects.OfType<followpath>();
         for (var i = 0; i < balls.Count; i++)
         {
-            var ball = balls[i];
-            if (ball.IsDestroyed || ball.goingToTarget || ball.Transform.Parent is not null) continue;
-            if (ball.waypoints != waypoints || ball.waypointindex >= waypoints.Length) continue;
-            var next = Math.Max(0, ball.waypointindex);
-            var left = Vector3.Distance(ball.Transform.Position, Position(next)) + _remaining[next];
-            if (left < best) best = left;
+            best = MathF.Min(best, DistanceLeft(balls[i]));
         }
         return best;
+    }
+
+    /// <summary>Path length from a scoop on this track to its end; infinity for a scoop that is not rolling here.</summary>
+    private float DistanceLeft(followpath ball)
+    {
+        if (ball.IsDestroyed || ball.goingToTarget || ball.Transform.Parent is not null) return float.PositiveInfinity;
+        if (ball.waypoints != waypoints || ball.waypointindex >= waypoints.Length) return float.PositiveInfinity;
+        var next = Math.Max(0, ball.waypointindex);
+        return Vector3.Distance(ball.Transform.Position, Position(next)) + _remaining[next];
     }
 
     private Vector3 Position(int i) => waypoints[i] is { IsDestroyed: false } w ? w.Transform.Position : Vector3.Zero;

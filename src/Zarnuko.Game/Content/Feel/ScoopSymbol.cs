@@ -13,15 +13,17 @@ public sealed class ScoopSymbol : Component
 {
     public const float MarkSize = 26f;
 
+    /// <summary>The layer the symbol is drawn on; without one the scene's is looked up, if it has one.</summary>
+    public ScoopMarkLayer? layer;
+
     private Image? _mark;
-    private ScoopMarkLayer? _layer;
 
     public Image? Mark => _mark;
 
     protected override void Start()
     {
-        _layer = Objects.Find<ScoopMarkLayer>();
-        if (_layer?.marks is not { } marks || ColourSymbols.For(Tag) is not { } picture) return;
+        layer ??= Objects.Find<ScoopMarkLayer>();
+        if (layer?.marks is not { } marks || ColourSymbols.For(Tag) is not { } picture) return;
         _mark = UiKit.Picture(marks.Transform, "Symbol " + Tag, UiKit.TopLeft, Vector2.Zero, new Vector2(MarkSize), picture);
         Follow();
     }
@@ -35,10 +37,10 @@ public sealed class ScoopSymbol : Component
 
     private void Follow()
     {
-        if (_mark?.RectTransform is not { } rect || _layer?.camera is not { IsDestroyed: false } camera) return;
+        if (_mark?.RectTransform is not { } rect || layer?.camera is not { IsDestroyed: false } camera) return;
         // Hidden symbols need no place. The layer is made with the scene, before any scoop, so it
         // updates first: symbols turned on are placed in that same frame.
-        if (_layer.marks is not { ActiveSelf: true }) return;
+        if (layer.marks is not { ActiveSelf: true }) return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         if (float.IsNaN(screen.X)) return;
         rect.Position = new Vector3(screen.X, screen.Y, 0f);

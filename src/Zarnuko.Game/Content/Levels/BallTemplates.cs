@@ -43,11 +43,14 @@ public static class BallTemplates
         return MidGrey;
     }
 
-    /// <summary>Templates of the first <paramref name="colourCount"/> colours, in the fixed order.</summary>
-    public static Template[] Create(float speed, int colourCount = 4) =>
-        [.. Colours.Take(Math.Clamp(colourCount, 1, Colours.Length)).Select(c => Create(c.Tag, c.Tint, speed))];
+    /// <summary>
+    /// Templates of the first <paramref name="colourCount"/> colours, in the fixed order; their colour
+    /// symbols go on <paramref name="marks"/>, or on the scene's symbol layer.
+    /// </summary>
+    public static Template[] Create(float speed, int colourCount = 4, ScoopMarkLayer? marks = null) =>
+        [.. Colours.Take(Math.Clamp(colourCount, 1, Colours.Length)).Select(c => Create(c.Tag, c.Tint, speed, marks))];
 
-    public static Template Create(string tag, Color tint, float speed) =>
+    public static Template Create(string tag, Color tint, float speed, ScoopMarkLayer? marks = null) =>
         new("Ball " + tag, tag, go =>
         {
             go.Transform.LocalScale = new Vector3(Diameter);
@@ -59,7 +62,7 @@ public static class BallTemplates
             trigger.Radius = TriggerRadius / Diameter;
             go.AddComponent<followpath>().movespeed = speed;
             go.AddComponent<ScoopFeedback>().refusedClip = FeedbackSounds.Refused;
-            go.AddComponent<ScoopSymbol>();
+            go.AddComponent<ScoopSymbol>().layer = marks;
             AddRim(go, tint);
         });
 

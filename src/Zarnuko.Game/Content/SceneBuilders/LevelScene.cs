@@ -14,9 +14,9 @@ public static class LevelScene
         ShellObjects.CreateSoundManager();
         // Every component of the level gets its neighbours from here rather than searching the scene.
         var context = new LevelContext();
-        var world = LevelWorld.Build(data);
+        var world = LevelWorld.Build(data, context);
 
-        SymbolLayer();
+        var marks = SymbolLayer();
         var hudCanvas = UiKit.Canvas("HUD Canvas");
         var overlayCanvas = UiKit.Canvas("Overlay Canvas", sortOrder: 10);
         var noticeCanvas = UiKit.Canvas("Notice Canvas", sortOrder: 20);
@@ -48,18 +48,19 @@ public static class LevelScene
         var spawner = GameObject.Create("Spawner").AddComponent<spwaner>();
         spawner.Context = context;
         context.Spawner = spawner;
-        spawner.sphere = BallTemplates.Create(data.BallSpeed, data.ColourCount);
+        spawner.sphere = BallTemplates.Create(data.BallSpeed, data.ColourCount, marks);
         spawner.waypoints = world.Waypoints;
         spawner.spwantime = data.SpawnInterval;
         spawner.slotManager = counter;
     }
 
     /// <summary>The colour symbols over the scoops, drawn under the order panel and every screen.</summary>
-    private static void SymbolLayer()
+    private static ScoopMarkLayer SymbolLayer()
     {
         var canvas = UiKit.Canvas("Symbol Canvas", sortOrder: -1);
         var layer = canvas.GameObject.AddComponent<ScoopMarkLayer>();
         layer.marks = UiKit.FullScreen(canvas, "Symbols").GameObject;
         layer.camera = Camera.Main;
+        return layer;
     }
 }

@@ -42,7 +42,7 @@ public sealed class LevelWorld
 
     public GameObject ConeTarget { get; }
 
-    public static LevelWorld Build(LevelData level)
+    public static LevelWorld Build(LevelData level, LevelContext? context = null)
     {
         var camera = GameObject.Create("Main Camera", new Vector3(0f, 15.5f, -5.5f), tag: Camera.MainCameraTag)
             .AddComponent<Camera>();
@@ -75,7 +75,7 @@ public sealed class LevelWorld
 
         Solids.Create("Start Tub", Shape.Cylinder, points[0] + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             Palette.StartTub);
-        Drain(points[^1], waypoints);
+        Drain(points[^1], waypoints, context);
 
         Solids.Create("Table", Shape.Cube, new Vector3(0f, -0.1f, TableZ), new Vector3(5.4f, 0.5f, 1.7f), Palette.CounterTop);
         Solids.Create("Table Front", Shape.Cube, new Vector3(0f, -0.25f, TableZ - 0.9f), new Vector3(5.4f, 0.35f, 0.12f),
@@ -104,11 +104,12 @@ public sealed class LevelWorld
     /// The drain the scoops must not reach: a grape-coloured tub, neither dark nor one of the
     /// scoop colours, so a black scoop still shows against it. It glows as a scoop comes near.
     /// </summary>
-    private static void Drain(Vector3 end, GameObject[] waypoints)
+    private static void Drain(Vector3 end, GameObject[] waypoints, LevelContext? context)
     {
         var drain = Solids.Create("Drain", Shape.Cylinder, end + new Vector3(0f, -0.1f, 0f), new Vector3(1.1f, 0.3f, 1.1f),
             Palette.Drain);
         var warning = drain.AddComponent<PathEndWarning>();
+        warning.Context = context;
         warning.waypoints = waypoints;
         warning.drain = drain.GetComponent<ShapeRenderer>();
         warning.warningClip = FeedbackSounds.Danger;
