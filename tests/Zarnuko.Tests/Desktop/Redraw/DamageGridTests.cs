@@ -152,4 +152,30 @@ public class DamageGridTests
         Assert.InRange(bounds.Y0, 150 - halfHeight - 2, 150 - halfHeight);
         Assert.InRange(bounds.Y1, 150 + halfHeight, 150 + halfHeight + 2);
     }
+
+    [Theory]
+    [InlineData(540, 960, 17, 30)]
+    [InlineData(64, 64, 2, 2)]
+    [InlineData(65, 33, 3, 2)]
+    public void AWindowOfWholeCellsEndsWithItsLastWholeRowAndColumn(int width, int height, int columns, int rows)
+    {
+        var grid = new DamageGrid();
+        var all = new PixelRect(0, 0, width, height);
+        var lastPixel = new PixelRect(width - 1, height - 1, width, height);
+        Frame(grid, View, [(all, 1), (lastPixel, 2)], width, height);
+        Assert.Equal((columns, rows), (grid.Columns, grid.Rows));
+        Assert.True(grid.AllDirty);
+
+        // The last pixel changes: only the last cell, and things reaching the edge look only there.
+        Frame(grid, View, [(all, 1), (lastPixel, 3)], width, height);
+
+        Assert.Equal(1, grid.DirtyCount);
+        Assert.True(grid.IsDirty(columns - 1, rows - 1));
+        Assert.Equal(new PixelRect((columns - 1) * DamageGrid.CellSize, (rows - 1) * DamageGrid.CellSize, width, height),
+            grid.DirtyBounds);
+        Assert.True(grid.AnyDirtyIn(lastPixel));
+        Assert.True(grid.AnyDirtyIn(all));
+        Assert.False(grid.AnyDirtyIn(new PixelRect(0, height - 1, width - DamageGrid.CellSize, height)));
+        Assert.False(grid.AnyDirtyIn(new PixelRect(width - 1, 0, width, height - DamageGrid.CellSize)));
+    }
 }
