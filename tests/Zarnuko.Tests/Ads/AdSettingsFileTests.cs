@@ -164,4 +164,48 @@ public class AdSettingsFileTests
         Assert.True(settings.Child!.IsComplete);
         Assert.Equal(Key, settings.AppKey);
     }
+
+    [Theory]
+    [InlineData("adult", "banner")]
+    [InlineData("adult", "interstitial")]
+    [InlineData("adult", "rewarded")]
+    [InlineData("adult", "rewardedInterstitial")]
+    [InlineData("adult", "appOpen")]
+    [InlineData("child", "banner")]
+    [InlineData("child", "interstitial")]
+    [InlineData("child", "rewarded")]
+    [InlineData("child", "rewardedInterstitial")]
+    [InlineData("child", "appOpen")]
+    public void AnyOneUnitIdLeftEmptySwitchesNetworkAOffAndKeepsNetworkB(string group, string id)
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "network A needs all five unit ids");
+        var shipped = Path.Combine(world.DataDir, "shipped.json");
+        var full = File(Key);
+        // That one id of that group keeps no text at all: "banner": "" and so on.
+        var emptied = System.Text.RegularExpressions.Regex.Replace(full, $"\"{id}\": \"{group}/[a-z]+\"", $"\"{id}\": \"\"",
+            default, TimeSpan.FromSeconds(1));
+        Assert.NotEqual(full, emptied);
+        System.IO.File.WriteAllText(shipped, emptied);
+
+        var settings = AdSettingsFile.Load(shipped, Path.Combine(world.DataDir, "none.json"), world.Engine.Log);
+
+        Assert.Null(settings.Adult);
+        Assert.Null(settings.Child);
+        Assert.Equal(Key, settings.AppKey);
+        Assert.Single(world.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AUnitIdSetIsCompleteOnlyWithAllFiveIds()
+    {
+        var all = new AdUnitIds { Banner = "b", Interstitial = "i", Rewarded = "r", RewardedInterstitial = "ri", AppOpen = "ao" };
+
+        Assert.True(all.IsComplete);
+        Assert.All(new[]
+        {
+            all with { Banner = "" }, all with { Interstitial = "" }, all with { Rewarded = "" },
+            all with { RewardedInterstitial = "" }, all with { AppOpen = "" }, new AdUnitIds(),
+        }, ids => Assert.False(ids.IsComplete));
+    }
 }

@@ -77,6 +77,10 @@ public class AdvertisingInTheGameTests
 
         Assert.Equal(stored, Prefs.HasKey(Age.AGE_KEY));
         Assert.Equal(age, Prefs.GetInt(Age.AGE_KEY));
+        // On disk at once: a run that ends now still knows the age next time.
+        var onDisk = new KeyValueStore(game.World.Engine.Log, game.World.StorePath);
+        Assert.Equal(stored, onDisk.HasKey(Age.AGE_KEY));
+        Assert.Equal(age, onDisk.GetInt(Age.AGE_KEY));
         Assert.Equal(!stored, gate.GameObject.ActiveSelf);
         Assert.Equal(0, game.Ads.NetworkA!.StartCount);
     }

@@ -302,4 +302,20 @@ public class MultipleAdsManagerTests
         Assert.True(ads.Facade.appodealManager.GameObject.ActiveSelf);
         Assert.True(ads.Facade.adsManager!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void EachNetworkManagerStaysSwitchedOffUnlessTheFacadeSwitchesItOnForANetworkInUse(bool networkA, bool networkB)
+    {
+        using var ads = new AdsFixture(age: Adult, networkA: networkA, networkB: networkB);
+
+        Assert.Equal(networkA, ads.Facade.adsManager!.GameObject.ActiveSelf);
+        Assert.Equal(networkB, ads.Facade.appodealManager!.GameObject.ActiveSelf);
+        // A manager switched on judges ages as the facade does.
+        if (networkA) Assert.Equal(ads.Facade.childAge, ads.Facade.adsManager.childAge);
+        if (networkB) Assert.Equal(ads.Facade.childAge, ads.Facade.appodealManager.childAge);
+    }
 }
