@@ -185,4 +185,67 @@ public class CounterTests
             for (var i = 0; i < 4; i++) Assert.Equal(tints[f.Counter.waitingColors[i]], f.Counter.waitingSlots[i].Color);
         }
     }
+
+    [Fact]
+    public void AFilledSlotDimsToHalfItsTintAndTakesNoMoreScoops()
+    {
+        using var world = new TestWorld();
+        var f = new CounterFixture(world, ["Yellow", "Red"]);
+
+        Assert.True(f.Counter.TryMatch("Yellow", GameObject.Create("scoop")));
+
+        Assert.Equal(new Color(0.5f, 0.92156863f * 0.5f, 0.015686275f * 0.5f, 1f), f.Counter.slots[0].Color);
+        Assert.False(f.Counter.slots[0].RaycastTarget);
+        Assert.False(f.Counter.HasColor("Yellow"));
+        Assert.False(f.Counter.TryMatch("Yellow", GameObject.Create("another")));
+        Assert.Equal(1, f.Counter.matchedcount);
+    }
+
+    [Fact]
+    public void ANewCustomersSlotsAreAllShownAndOpenAndTheWaitingAreaComesBackBehindThem()
+    {
+        using var world = new TestWorld(seed: 3);
+        var f = new CounterFixture(world, ["Red", "Red", "Red"], totalCustomers: 4);
+        // Whatever left them hidden or filled, the next customer's order starts whole.
+        f.Counter.slots[1].GameObject.SetActive(false);
+        Assert.True(f.Counter.TryMatch("Red", GameObject.Create("scoop")));
+        f.Counter.waitingSlotPanel!.GameObject.SetActive(false);
+        f.Counter.waitingCharacterImage = GameObject.Create("Waiting Face").AddComponent<Image>();
+        f.Counter.waitingCharacterImage.GameObject.SetActive(false);
+
+        f.Counter.SlideOutAndRefresh(true);
+        world.Run(1.3f);
+
+        Assert.All(f.Counter.slots, s => Assert.True(s.GameObject.ActiveSelf && s.RaycastTarget));
+        Assert.Equal(0, f.Counter.matchedcount);
+        Assert.True(f.Counter.waitingSlotPanel.GameObject.ActiveSelf);
+        Assert.True(f.Counter.waitingCharacterImage.GameObject.ActiveSelf);
+        Assert.All(f.Counter.waitingSlots, s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.True(f.Counter.HasColor(f.Counter.activeColors[1]));
+    }
+
+    [Fact]
+    public void AScoopDestroyedWhileItHoldsASlotGivesItBackAndTheOrderCanStillBeFilled()
+    {
+        using var world = new TestWorld();
+        var f = new CounterFixture(world, ["Red"], totalCustomers: 3);
+        var level = f.Level!;
+        level.totalCoins = 10;
+        var held = f.Ball("Red", 6f);
+        var next = f.Ball("Red", 4f);
+        level.FreezeBalls();
+        world.ExpectLog(LogLevel.Warning, "PlayFreezeVfxAlongPath");
+        world.TapBall(held.GameObject);
+        Assert.Equal(0, held.reservedSlotIndex);
+
+        Objects.Destroy(held.GameObject);
+        world.Step();
+        level.EndFreezeNow();
+        Assert.True(f.Counter.HasColor("Red"));
+        Assert.False(f.Counter.AreAllSlotsReserved());
+        world.TapBall(next.GameObject);
+        world.Run(followpath.FlightDuration + 1.3f);
+
+        Assert.Equal(2, level.totalCustomers);
+    }
 }
