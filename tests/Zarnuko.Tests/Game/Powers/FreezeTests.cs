@@ -241,4 +241,51 @@ public class FreezeTests
         Assert.False(red.isFrozen);
         Assert.True(fixture.Counter.reservedBy[0].Is(yellow.GameObject));
     }
+
+    [Fact]
+    public void AFreezeBoughtAfterOneEndedEarlyRunsItsOwnFullCountdown()
+    {
+        using var world = new TestWorld();
+        var (fixture, level) = Frozen(world, ["Red"]);
+        var red = fixture.Ball("Red", 6f);
+
+        level.FreezeBalls();
+        world.TapBall(red.GameObject);
+        Assert.False(level.isFrozen);
+        world.Run(1f);
+        level.FreezeBalls();
+        Assert.Equal(10, level.totalCoins);
+
+        // The first countdown would have ended four and a half seconds into this one, which holds on.
+        world.Run(4.8f);
+        Assert.True(level.isFrozen);
+        Assert.Equal("1", level.freezeCounterText!.Value);
+        world.Run(0.8f);
+        Assert.False(level.isFrozen);
+        Assert.Equal(1, world.Logs.Count("✅ Freeze finished, balls resumed!"));
+    }
+
+    [Fact]
+    public void ForgettingOneQueuedTapKeepsTheOthersAndTheyLeaveWhenTheFreezeEnds()
+    {
+        using var world = new TestWorld();
+        var (fixture, level) = Frozen(world, ["Red", "Yellow", "White"]);
+        var chain = fixture.Chain(6f, 0.62f, "Red", "Yellow", "White");
+        var (red, yellow) = (chain[0], chain[1]);
+
+        level.FreezeBalls();
+        world.TapBall(red.GameObject);
+        world.TapBall(yellow.GameObject);
+        Assert.Equal([red.GameObject, yellow.GameObject], level.queuedClickedBalls.Select(r => r.Target));
+
+        level.ForgetQueuedClick(red.GameObject);
+        Assert.Equal([yellow.GameObject], level.queuedClickedBalls.Select(r => r.Target));
+        world.Run(5.6f);
+
+        Assert.False(level.isFrozen);
+        Assert.True(yellow.isFrozen);
+        // The yellow scoop is on its way to the counter; the red one's tap lapsed.
+        Assert.NotNull(yellow.Transform.Parent);
+        Assert.Null(red.Transform.Parent);
+    }
 }
