@@ -44,6 +44,13 @@ public sealed class AdsManager : Component, IAdNetwork
 
     public int childAge;
 
+    /// <summary>The facade's pacing of full-screen advertisements, handed over when the facade is made.</summary>
+    public AdPacing? pacing;
+
+    // An app-open advertisement is for the moment the menu opens: once the player has pressed
+    // anything, one still loading is kept back for this visit instead of covering what they opened.
+    private bool _appOpenWanted;
+
     /// <summary>The network this manager drives; without one every request ends at once.</summary>
     public AdNetworkA? network;
 
@@ -344,8 +351,41 @@ public sealed class AdsManager : Component, IAdNetwork
             {
                 appOpenAd = ad;
                 RegisterEventHandlers(ad);
-                ShowAppOpenAd();
+                ShowAppOpenAdIfStillWanted();
             });
+        _appOpenWanted = true;
+    }
+
+    protected override void Update()
+    {
+        if (_appOpenWanted && PlayerPressed()) _appOpenWanted = false;
+    }
+
+    private void ShowAppOpenAdIfStillWanted()
+    {
+        if (!_appOpenWanted || PlayerPressed())
+        {
+            _appOpenWanted = false;
+            _log.Info("App open ad kept back: the player was already using the game.");
+            return;
+        }
+        _appOpenWanted = false;
+        if (pacing?.HoldsBackAppOpen(Time.UnscaledTime) is { } reason)
+        {
+            _log.Info("App open ad held back by the ad pacing: " + reason + ".");
+            return;
+        }
+        ShowAppOpenAd();
+    }
+
+    private static bool PlayerPressed()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        return false;
     }
 
     public void ShowAppOpenAd()
@@ -354,6 +394,7 @@ public sealed class AdsManager : Component, IAdNetwork
         {
             _log.Info("Showing app open ad.");
             appOpenAd.Show();
+            pacing?.AppOpenShown(Time.UnscaledTime);
             return;
         }
         _log.Error("App open ad is not ready yet.");

@@ -95,9 +95,8 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     public void ShowBanner()
     {
         var net = Require();
-        if (net.IsLoaded(NetworkBAdType.Banner))
+        if (net.IsLoaded(NetworkBAdType.Banner) && net.Show(NetworkBShowStyle.BannerBottom))
         {
-            net.Show(NetworkBShowStyle.BannerBottom);
             _log.Info("banner show");
             return;
         }

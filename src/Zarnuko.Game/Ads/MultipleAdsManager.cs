@@ -18,6 +18,9 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     public AppodealManager? appodealManager;
     public AdsManager? adsManager;
 
+    /// <summary>The owner's pacing of full-screen advertisements; every rule off unless the settings turn it on.</summary>
+    public AdPacing pacing = new();
+
     private bool _interstitialOnScreen;
     private bool _rewardedOnScreen;
 
@@ -54,6 +57,7 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         {
             adsManager!.GameObject.SetActive(true);
             adsManager.childAge = childAge;
+            adsManager.pacing = pacing;
         }
     }
 
@@ -92,6 +96,12 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     {
         if (_interstitialOnScreen)
         {
+            onClosed?.Invoke();
+            return;
+        }
+        if (pacing.HoldsBackInterstitial(Time.UnscaledTime) is { } reason)
+        {
+            Log.Info("Interstitial held back by the ad pacing: " + reason + ".");
             onClosed?.Invoke();
             return;
         }
@@ -202,7 +212,9 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         {
             try
             {
-                if (show(network)) return true;
+                if (!show(network)) continue;
+                pacing.FullScreenShown(Time.UnscaledTime);
+                return true;
             }
             catch (Exception e)
             {

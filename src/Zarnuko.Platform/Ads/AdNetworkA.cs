@@ -82,7 +82,10 @@ public sealed class AdNetworkA
         var settings = Settings;
         _thread.Post(settings.LoadLatency, () =>
         {
-            if (!view.IsDestroyed && LoadError(view.UnitId, settings) is null) _presenter.ShowBanner(NetworkName);
+            if (view.IsDestroyed) return;
+            // A request that fails takes down the banner shown before it: a failing network shows none.
+            if (settings.ShowFails || LoadError(view.UnitId, settings) is not null) _presenter.HideBanner(NetworkName);
+            else _presenter.ShowBanner(NetworkName);
         });
     }
 

@@ -136,6 +136,12 @@ public sealed class AdNetworkB
         {
             case NetworkBShowStyle.BannerBottom:
                 if (!IsLoaded(NetworkBAdType.Banner)) return false;
+                // A network whose shows fail shows no banner either, and takes down the one it had.
+                if (Settings.ShowFails)
+                {
+                    _presenter.HideBanner(NetworkName);
+                    return false;
+                }
                 _presenter.ShowBanner(NetworkName);
                 return true;
             case NetworkBShowStyle.Interstitial:

@@ -68,6 +68,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
     /// <summary>The button that closes the advertisement on screen.</summary>
     public Button CloseButton => _close;
 
+    /// <summary>The banner strip is on screen (a network shows one and no full-screen advertisement covers it).</summary>
     public bool IsBannerShown => _banner.ActiveSelf;
 
     /// <summary>What the banner strip says.</summary>
@@ -133,6 +134,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
         _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ×" : "Close ×";
         _close.Interactable = showing.IsRewarded;
         _overlay.SetActive(true);
+        RefreshBanner();
     }
 
     private void OnClose()
@@ -141,12 +143,14 @@ public sealed class TestAdScreen : Component, IAdPresenter
         if (showing is null) return;
         _showing = null;
         _overlay.SetActive(false);
+        RefreshBanner();
         showing.Closed?.Invoke();
     }
 
+    // A banner is never drawn over a full-screen advertisement; it comes back when that one closes.
     private void RefreshBanner()
     {
-        _banner.SetActive(_bannerNetworks.Count > 0);
+        _banner.SetActive(_bannerNetworks.Count > 0 && _showing is null);
         _bannerText.Value = "Test banner · " + string.Join(", ", _bannerNetworks);
     }
 

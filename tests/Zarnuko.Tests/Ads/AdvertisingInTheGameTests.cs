@@ -40,6 +40,11 @@ public class AdvertisingInTheGameTests
         Assert.False(gate.GameObject.ActiveSelf);
         Assert.Equal(1, game.Ads.NetworkA.StartCount);
         Assert.Equal(1, game.Ads.NetworkB.StartCount);
+        // The app-open advertisement comes first; the banner is not drawn over it.
+        game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.AppOpen }, 3f);
+        game.Run(1f);
+        Assert.False(game.Screen.IsBannerShown);
+        game.CloseAdvertisement();
         game.RunUntil(() => game.Screen.IsBannerShown, 3f);
     }
 

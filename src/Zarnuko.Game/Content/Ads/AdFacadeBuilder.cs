@@ -23,6 +23,7 @@ public static class AdFacadeBuilder
         {
             var facade = go.AddComponent<MultipleAdsManager>();
             facade.disableAdsOnChild = true;
+            facade.pacing = Pacing(ads.Settings.Pacing);
 
             var b = GameObject.Create("AppodealManager", go.Transform);
             b.SetActive(false);
@@ -44,6 +45,13 @@ public static class AdFacadeBuilder
         Objects.Instantiate(template);
         return MultipleAdsManager.Instance!;
     }
+
+    private static AdPacing Pacing(AdPacingSettings? settings) => new()
+    {
+        AppOpenOncePerLaunch = settings?.AppOpenOncePerLaunch ?? false,
+        MinSecondsBetweenFullScreen = settings?.MinSecondsBetweenFullScreen ?? 0,
+        NoneBeforeFirstWin = settings?.NoneBeforeFirstWin ?? false,
+    };
 
     private static void SetUnitIds(AdsManager manager, AdSettings settings)
     {

@@ -84,6 +84,11 @@ public static class AdSettingsFile
             log.Error("Ad settings: network B's application key is not 48 lowercase hexadecimal characters; network B is off.");
             settings = settings with { AppKey = null };
         }
+        if (settings.Pacing is { } pacing && !(pacing.MinSecondsBetweenFullScreen >= 0))
+        {
+            log.Warning("Ad settings: pacing's minSecondsBetweenFullScreen must be 0 or more; no least time is kept.");
+            settings = settings with { Pacing = pacing with { MinSecondsBetweenFullScreen = 0 } };
+        }
         return settings;
     }
 }
