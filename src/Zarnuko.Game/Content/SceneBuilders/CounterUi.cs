@@ -71,7 +71,8 @@ public static class CounterUi
     {
         var panel = UiKit.Image(canvas, "Waiting Panel", UiKit.Top,
             new Vector2(HalfReferenceWidth - CardInset - WaitingCardWidth / 2f - 2f, 178f), new Vector2(WaitingCardWidth, 130f),
-            new Color(1f, 0.97f, 0.93f, 0.85f));
+            // Opaque, and built after the serving card: a leaving order passes behind it, not over or through it.
+            new Color(1f, 0.97f, 0.93f));
         panel.Border = Palette.PanelEdge;
         counter.waitingSlotPanel = panel.RectTransform;
 

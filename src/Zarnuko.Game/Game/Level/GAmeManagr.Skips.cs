@@ -9,11 +9,32 @@ public partial class GAmeManagr
     /// <summary>Alpha of the skip button while it is greyed out.</summary>
     public const float SkipButtonGreyAlpha = 0.35f;
 
+    /// <summary>Real seconds the customer-skipped notice stays before it fades, and its fade.</summary>
+    public const float CustomerSkippedHold = 1f;
+    public const float CustomerSkippedFade = 0.6f;
+
+    /// <summary>
+    /// Notice that the serving customer was sent away unserved: the count of customers left stays,
+    /// and the player sees that the skip worked rather than a refusal.
+    /// </summary>
+    public Text? customerSkippedText;
+
     private void SendCustomerAway(string logLine)
     {
         SfxManager.Instance?.Play(SkipCustomerPower.Sound);
         Counter?.SlideOutAndRefresh(false);
+        ShowCustomerSkipped();
         Log.Info(logLine);
+    }
+
+    private void ShowCustomerSkipped()
+    {
+        if (customerSkippedText is not { } label) return;
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        Tweens.Kill(label);
+        Tweens.Fade(label, 0f, CustomerSkippedFade).SetDelay(CustomerSkippedHold).SetUpdate(true)
+            .OnComplete(() => label.GameObject.SetActive(false));
     }
 
     private void ShowSkipUnavailable()
