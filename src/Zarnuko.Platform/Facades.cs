@@ -115,6 +115,9 @@ public static class Input
 
     public static int TouchCount => Engine.Require().Input.TouchCount;
 
+    /// <summary>The one-step keys (arrows, + and −) pressed since the last frame: up positive, down negative.</summary>
+    public static int Steps => Engine.Require().Input.Steps;
+
     public static Touch GetTouch(int index) => Engine.Require().Input.GetTouch(index);
 }
 

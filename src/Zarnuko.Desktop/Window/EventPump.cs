@@ -6,7 +6,7 @@ using static SDL.SDL3;
 namespace Zarnuko.Desktop.Window;
 
 /// <summary>
-/// Empties the window's event queue before each frame. Pointer, finger and Esc events go to the
+/// Empties the window's event queue before each frame. Pointer, finger, Esc and step-key events go to the
 /// engine's input in the order they came, so a click that was pressed and released between two
 /// frames still counts; the window's own keys (F11) and its close button are handled here.
 /// </summary>
@@ -73,6 +73,10 @@ internal sealed unsafe class EventPump(SdlWindow window)
             case SDL_EventType.SDL_EVENT_KEY_UP when e.key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE:
                 input.Queue(PointerEvent.BackUp);
                 break;
+            // Held, a step key repeats, and each repeat is a step.
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when StepOf(e.key.key) != 0:
+                input.QueueStep(StepOf(e.key.key));
+                break;
             // Fingers come as finger events; the mouse copies the window makes of them would tap twice.
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
                 input.Queue(PointerEvent.MouseMove(Points(e.motion.x, e.motion.y)));
@@ -95,6 +99,14 @@ internal sealed unsafe class EventPump(SdlWindow window)
                 break;
         }
     }
+
+    /// <summary>+1 for a key that steps a value up (→ ↑ + =, the keypad's +), −1 for one that steps it down, else 0.</summary>
+    private static int StepOf(SDL_Keycode key) => key switch
+    {
+        SDL_Keycode.SDLK_RIGHT or SDL_Keycode.SDLK_UP or SDL_Keycode.SDLK_PLUS or SDL_Keycode.SDLK_EQUALS or SDL_Keycode.SDLK_KP_PLUS => 1,
+        SDL_Keycode.SDLK_LEFT or SDL_Keycode.SDLK_DOWN or SDL_Keycode.SDLK_MINUS or SDL_Keycode.SDLK_KP_MINUS => -1,
+        _ => 0,
+    };
 
     private Vector2 Points(float x, float y) => new Vector2(x, y) * window.PixelDensity;
 

@@ -5,7 +5,9 @@ namespace Zarnuko.Ads;
 
 /// <summary>
 /// The age gate: asks the player's age once, stores it and starts advertising, which the stored
-/// age switches into child mode. Once an age is stored the gate removes itself on creation.
+/// age switches into child mode. Once an age is stored the gate removes itself on creation. The
+/// age is picked on the slider, with the step keys (arrows, + and −) or the step buttons, one
+/// year at a time; Confirm stays greyed until an age is picked.
 /// </summary>
 public sealed class Age : Component
 {
@@ -14,6 +16,9 @@ public sealed class Age : Component
 
     public Slider? age;
     public Text? ageText;
+
+    /// <summary>Confirm: it can be pressed only once an age above 0 is picked.</summary>
+    public Button? confirmButton;
 
     protected override void Awake()
     {
@@ -24,7 +29,21 @@ public sealed class Age : Component
 
     protected override void Start()
     {
-        if (age is not null) age.ValueChanged += _ => SetText();
+        if (age is not null)
+        {
+            age.ValueChanged += _ =>
+            {
+                SetText();
+                ShowWhetherConfirmable();
+            };
+        }
+        ShowWhetherConfirmable();
+    }
+
+    protected override void Update()
+    {
+        var steps = Input.Steps;
+        if (steps != 0) StepBy(steps);
     }
 
     public void SetText()
@@ -33,6 +52,12 @@ public sealed class Age : Component
         ageText.Value = age.Value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>One year more (the + button).</summary>
+    public void StepUp() => StepBy(1);
+
+    /// <summary>One year less (the − button).</summary>
+    public void StepDown() => StepBy(-1);
+
     public void Confirm()
     {
         if (age is null || !(age.Value > 0f)) return;
@@ -40,5 +65,16 @@ public sealed class Age : Component
         Prefs.Save();
         MultipleAdsManager.Instance?.AdsInitialization();
         GameObject.SetActive(false);
+    }
+
+    private void StepBy(int years)
+    {
+        // From a fractional value a step lands on the next whole year in its direction.
+        if (age is not null) age.Value = years > 0 ? MathF.Floor(age.Value) + years : MathF.Ceiling(age.Value) + years;
+    }
+
+    private void ShowWhetherConfirmable()
+    {
+        if (confirmButton is not null) confirmButton.Interactable = age is not null && age.Value > 0f;
     }
 }

@@ -25,6 +25,7 @@ public sealed class InputState
     private bool _rawBackDown;
     private bool _backWasDown;
     private bool _releaseQueuedTap;
+    private int _queuedSteps;
     private readonly Queue<PointerEvent> _events = new();
     // A finger can lift and another go down in one frame, so twice the fingers.
     private readonly int[] _fingersWithEdge = new int[MaxTouches * 2];
@@ -43,6 +44,12 @@ public sealed class InputState
     /// <summary>The back key (Esc on a desktop) went down in this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>
+    /// The one-step keys pressed since the last frame, each repeat counted: positive for up (→ ↑ +),
+    /// negative for down (← ↓ −). A value the player picks (an age) moves by this many steps.
+    /// </summary>
+    public int Steps { get; private set; }
+
     public int TouchCount => _touchCount;
 
     public Touch GetTouch(int index) =>
@@ -57,6 +64,9 @@ public sealed class InputState
 
     /// <summary>Host side: whether the back key is down.</summary>
     public void SetBack(bool down) => _rawBackDown = down;
+
+    /// <summary>Host side: a step key went down (or repeated), up for a positive <paramref name="direction"/>, down for a negative one.</summary>
+    public void QueueStep(int direction) => _queuedSteps += Math.Sign(direction);
 
     /// <summary>Host side: the fingers now on the screen.</summary>
     public void SetTouches(ReadOnlySpan<(int Id, Vector2 Position)> touches)
@@ -83,6 +93,8 @@ public sealed class InputState
     internal void Latch()
     {
         ApplyQueuedEvents();
+        Steps = _queuedSteps;
+        _queuedSteps = 0;
         BackPressed = _rawBackDown && !_backWasDown;
         _backWasDown = _rawBackDown;
 

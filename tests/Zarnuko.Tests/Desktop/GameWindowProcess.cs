@@ -87,6 +87,13 @@ public sealed class GameWindowProcess : IDisposable
             count.ToString(CultureInfo.InvariantCulture), "--delay", delayMs.ToString(CultureInfo.InvariantCulture), "1");
     }
 
+    /// <summary>Types keys into the game's window by their X names ("Right", "plus"), one after another.</summary>
+    public void Keys(params string[] names)
+    {
+        FindWindow();
+        Xdotool(["key", "--window", _windowId, "--delay", "60", .. names]);
+    }
+
     /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
     public void DestroyWindow()
     {

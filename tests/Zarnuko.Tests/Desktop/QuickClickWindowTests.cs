@@ -133,6 +133,35 @@ public class QuickClickWindowTests
         }
     }
 
+    [SkippableFact]
+    public void TheArrowAndPlusKeysStepTheAgeOneYearAndConfirmStoresIt()
+    {
+        RequireDisplayAndXdotool();
+        Vector2 confirm;
+        using (var world = new TestWorld(seed: Seed, withStoreFile: false))
+        {
+            GameObject.Create("Event System").AddComponent<EventSystem>();
+            Zarnuko.Content.SceneBuilders.AgeGateUi.Build(Zarnuko.Content.Ui.UiKit.Canvas());
+            world.Step();
+            confirm = ButtonCentre(Zarnuko.Content.SceneBuilders.AgeGateUi.ConfirmButtonName);
+        }
+        using var display = VirtualDisplay.Open();
+        using var temp = new TempFolder();
+        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--seed", $"{Seed}");
+        Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; log:\n{game.Log}");
+        Thread.Sleep(PanelSettles);
+
+        // Five up (→, ↑, +, keypad +, =), then four down (←, ↓, −, keypad −): one year, and any key
+        // that did nothing would leave another number (or none, at 0).
+        game.Keys("Right", "Up", "plus", "KP_Add", "equal", "Left", "Down", "minus", "KP_Subtract");
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        game.Click(confirm.X, confirm.Y);
+
+        Assert.True(game.WaitFor(_ => File.Exists(temp.File("prefs.json")) && File.ReadAllText(temp.File("prefs.json")).Contains("UserAge")),
+            $"Confirm stored no age; log:\n{game.Log}");
+        Assert.Contains("\"value\": 1", File.ReadAllText(temp.File("prefs.json")).Split("UserAge")[1].Split('}')[0] + "}");
+    }
+
     private const string PanelShown = "Power panel shown — game paused.";
     private const string PanelHidden = "Power panel hidden — game resumed.";
 
