@@ -1,21 +1,21 @@
 using System.Numerics;
 using Camera = Zarnuko.Platform.Camera;
+using Canvas = Zarnuko.Platform.Canvas;
 
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>The camera of this frame and how world sizes turn into pixels.</summary>
 internal readonly struct ViewInfo
 {
-    private const float ReferenceWidth = 540f;
-    private const float ReferenceHeight = 960f;
-
     public ViewInfo(Camera camera, int screenWidth, int screenHeight)
     {
         Camera = camera;
         Position = camera.Transform.Position;
         float height = Math.Max(1, screenHeight);
         PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfViewFor(screenWidth / height) * MathF.PI / 360f);
-        ReferenceScale = MathF.Min(screenWidth / ReferenceWidth, height / ReferenceHeight);
+        // As the interface scales, so outlines keep their width beside it.
+        var reference = Canvas.DefaultReferenceResolution;
+        ReferenceScale = MathF.Min(screenWidth / reference.X, height / reference.Y);
     }
 
     public Camera Camera { get; }
