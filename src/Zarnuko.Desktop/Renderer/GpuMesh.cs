@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Scene;
 
 namespace Zarnuko.Desktop.Renderer;
 
@@ -8,7 +9,7 @@ namespace Zarnuko.Desktop.Renderer;
 /// colour per instance, so any number of copies is one draw; each draw says where in the buffer
 /// its copies start.
 /// </summary>
-internal sealed unsafe class GpuMesh : IDisposable
+internal sealed unsafe class GpuMesh : ISceneMesh, IDisposable
 {
     private const uint VertexStride = 6 * sizeof(float);
     private const uint FirstInstanceAttribute = 2;
@@ -66,15 +67,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public uint IndexCount { get; }
 
-    /// <summary>Tells this mesh from every other made in the run, one rebuilt from new points included.</summary>
     public int Id { get; }
 
-    /// <summary>Corners of the box around the mesh, in its own space.</summary>
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }
 
-    /// <summary>Parts of a long mesh that can be drawn alone, in index order; empty for one drawn only whole.</summary>
     public IReadOnlyList<MeshSection> Sections => _sections;
 
     /// <summary>Draws <paramref name="count"/> copies whose placements start at instance <paramref name="first"/> of the buffer.</summary>

@@ -1,4 +1,5 @@
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Silk.NET.OpenGL;
-using Zarnuko.Desktop.Renderer.Redraw;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -11,7 +10,7 @@ namespace Zarnuko.Desktop.Renderer;
 /// solids get a slightly larger copy of themselves with its front faces culled, which shows only
 /// as a rim around them.
 /// </summary>
-internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
+internal sealed class OutlinePass(Meshes meshes)
 {
     // Room for every scoop of a level, so a frame with more outlines than before does not grow it.
     private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = new(256);
@@ -41,20 +40,8 @@ internal sealed class OutlinePass(GL gl, Meshes meshes, LitProgram lit)
         _hulls.Add(shape.Shape, world, outline.OutlineColor);
     }
 
-    /// <summary>Copies the hulls into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
-    public int PlaceIn(ref float[] upload, int first) => _hulls.PlaceIn(ref upload, first);
-
-    public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _hulls.HashInto(grid, meshes, pass, viewProjection);
-
-    /// <summary>Inside the 3D pass, after the opaque solids.</summary>
-    public void DrawHulls(DamageGrid? changed, in Matrix4x4 viewProjection)
-    {
-        gl.CullFace(TriangleFace.Front);
-        lit.SetUnlit(true);
-        _hulls.Draw(meshes, changed, viewProjection);
-        lit.SetUnlit(false);
-        gl.CullFace(TriangleFace.Back);
-    }
+    /// <summary>Puts the hulls on the frame's draw list, after the opaque solids they surround.</summary>
+    public void AddHullsTo(SceneDrawList<GpuMesh> list) => _hulls.AddTo(list, ScenePass.Hull, meshes);
 
     /// <summary>After the 3D pass, before the interface.</summary>
     public void DrawRings(Batch2D batch, ViewInfo view)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zarnuko.Desktop.Renderer.Redraw;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;
@@ -15,7 +15,7 @@ internal sealed class ParticlePass(Meshes meshes)
 
     private readonly SolidBatches _particles = new();
 
-    /// <summary>Gathers every shown burst's particles; they are drawn together by <see cref="Draw"/>.</summary>
+    /// <summary>Gathers every shown burst's particles, to be drawn together.</summary>
     public void Collect(IReadOnlyList<ParticleBurst> bursts, ViewInfo view)
     {
         _particles.Clear();
@@ -42,12 +42,8 @@ internal sealed class ParticlePass(Meshes meshes)
         }
     }
 
-    /// <summary>Copies the particles into the frame's upload from <paramref name="first"/>; returns where the next batch starts.</summary>
-    public int PlaceIn(ref float[] upload, int first) => _particles.PlaceIn(ref upload, first);
-
-    public void HashInto(DamageGrid grid, int pass, in Matrix4x4 viewProjection) => _particles.HashInto(grid, meshes, pass, viewProjection);
-
-    public void Draw(DamageGrid? changed, in Matrix4x4 viewProjection) => _particles.Draw(meshes, changed, viewProjection);
+    /// <summary>Puts the particles on the frame's draw list, after everything else: they are see-through.</summary>
+    public void AddTo(SceneDrawList<GpuMesh> list) => _particles.AddTo(list, ScenePass.Particles, meshes);
 
     /// <summary>A direction in the upper half of the sphere and a speed factor, from a small integer hash.</summary>
     private static (Vector3 Direction, float Speed) Throw(int seed, int index)

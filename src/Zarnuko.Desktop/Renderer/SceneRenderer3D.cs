@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 using Zarnuko.Desktop.Renderer.Redraw;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 using Camera = Zarnuko.Platform.Camera;
 
@@ -10,19 +11,13 @@ namespace Zarnuko.Desktop.Renderer;
 /// <summary>
 /// The 3D pass: solids, lines and effects seen through the main camera, read from the engine's
 /// list of what is drawn. Copies of one solid are one instanced draw; see-through solids are
-/// drawn after the opaque ones so what is behind them is already there.
+/// drawn after the opaque ones so what is behind them is already there. The frame is recorded as
+/// one draw list, which the upload, the damage grid's hash and the drawing all walk.
 /// </summary>
 internal sealed class SceneRenderer3D : IDisposable
 {
     private const float NearPlane = 0.01f;
     private const float FarPlane = 1000f;
-
-    // What a copy is drawn as, besides its mesh and placement: lit and opaque, an unlit hull,
-    // blended, or a particle.
-    private const int OpaquePass = 1;
-    private const int HullPass = 2;
-    private const int SeeThroughPass = 3;
-    private const int ParticlesPass = 4;
 
     private readonly GL _gl;
     private readonly Meshes _meshes;
@@ -32,10 +27,10 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly ParticlePass _particles;
     private readonly SolidBatches _opaque = new();
     private readonly SolidBatches _seeThrough = new();
-    // One batch of one copy for each tube drawn this frame, opaque and see-through.
-    private readonly List<(GpuMesh Mesh, InstanceBatch Instance)> _opaqueTubes = [];
-    private readonly List<(GpuMesh Mesh, InstanceBatch Instance)> _seeThroughTubes = [];
+    // One batch of one copy for each tube drawn this frame.
+    private readonly List<(GpuMesh Mesh, InstanceBatch Instance, bool SeeThrough)> _shownTubes = [];
     private readonly List<InstanceBatch> _tubeInstances = [];
+    private readonly SceneDrawList<GpuMesh> _items = new();
     // Every instance of the frame, sent to the driver in one upload: a software renderer pays
     // for each buffer it is given.
     private float[] _upload = new float[InstanceBatch.FloatsPerInstance * 512];
@@ -48,7 +43,7 @@ internal sealed class SceneRenderer3D : IDisposable
         _meshes = new Meshes(gl);
         _tubes = new TubeMeshes(gl, _meshes.InstanceBuffer);
         _lit = new LitProgram(gl);
-        _outlines = new OutlinePass(gl, _meshes, _lit);
+        _outlines = new OutlinePass(_meshes);
         _particles = new ParticlePass(_meshes);
     }
 
@@ -80,41 +75,42 @@ internal sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>
-    /// Draws what <see cref="Prepare"/> gathered; with <paramref name="changed"/>, only what
-    /// reaches its changed cells, which needs <see cref="HashInto"/> first.
+    /// Draws what <see cref="Prepare"/> gathered, in the order of its draw list; with
+    /// <paramref name="changed"/>, only what reaches its changed cells, which needs
+    /// <see cref="HashInto"/> first.
     /// </summary>
     public void Draw(DamageGrid? changed)
     {
         _gl.Enable(EnableCap.DepthTest);
         _gl.DepthMask(true);
         _gl.Enable(EnableCap.CullFace);
-        _gl.CullFace(TriangleFace.Back);
-        // Blending costs a read of every pixel written; only see-through things need it.
-        _gl.Disable(EnableCap.Blend);
         _gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         _lit.Begin(_viewProjection, _viewPosition);
-
-        // Near and small things first, the floor (a cube) last, so the depth test spares the
-        // floor's lighting wherever something covers it.
-        DrawTubes(_opaqueTubes, changed);
-        _opaque.Draw(_meshes, changed, _viewProjection);
-        _outlines.DrawHulls(changed, _viewProjection);
-        _gl.Enable(EnableCap.Blend);
-        DrawTubes(_seeThroughTubes, changed);
-        _seeThrough.Draw(_meshes, changed, _viewProjection);
-        _particles.Draw(changed, _viewProjection);
+        var pass = (ScenePass)0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (!_items.Reaches(i, changed)) continue;
+            ref readonly var item = ref _items[i];
+            if (item.Pass != pass)
+            {
+                pass = item.Pass;
+                Enter(pass);
+            }
+            if (!_items.DrawsInSections(i, changed))
+            {
+                item.Mesh.DrawInstances(item.First, item.Copies.Count);
+                continue;
+            }
+            foreach (var run in _items.SectionsToDraw(i, changed, _viewProjection))
+            {
+                item.Mesh.DrawInstances(item.First, 1, run.FirstIndex, run.IndexCount);
+            }
+        }
+        _lit.SetUnlit(false);
     }
 
-    /// <summary>Tells the damage grid where each thing lands, in the order <see cref="Draw"/> draws them.</summary>
-    public void HashInto(DamageGrid grid)
-    {
-        foreach (var (mesh, instance) in _opaqueTubes) instance.HashInto(grid, mesh, OpaquePass, _viewProjection);
-        _opaque.HashInto(grid, _meshes, OpaquePass, _viewProjection);
-        _outlines.HashInto(grid, HullPass, _viewProjection);
-        foreach (var (mesh, instance) in _seeThroughTubes) instance.HashInto(grid, mesh, SeeThroughPass, _viewProjection);
-        _seeThrough.HashInto(grid, _meshes, SeeThroughPass, _viewProjection);
-        _particles.HashInto(grid, ParticlesPass, _viewProjection);
-    }
+    /// <summary>Tells the damage grid where each thing lands, walking the same draw list as <see cref="Draw"/>.</summary>
+    public void HashInto(DamageGrid grid) => _items.HashInto(grid, _viewProjection);
 
     /// <summary>Outline rings of balls, drawn with the interface but under it.</summary>
     public void DrawRings(Batch2D batch, Camera camera, int width, int height) =>
@@ -164,12 +160,30 @@ internal sealed class SceneRenderer3D : IDisposable
         }
         _particles.Collect(rendering.Bursts, view);
         CollectTubes(lines);
+
+        // Near and small things first, the floor (a cube) last, so the depth test spares the
+        // floor's lighting wherever something covers it; see-through things after everything
+        // they may show.
+        _items.Clear();
+        AddTubes(seeThrough: false);
+        _opaque.AddTo(_items, ScenePass.Opaque, _meshes);
+        _outlines.AddHullsTo(_items);
+        AddTubes(seeThrough: true);
+        _seeThrough.AddTo(_items, ScenePass.SeeThrough, _meshes);
+        _particles.AddTo(_items);
+    }
+
+    private void AddTubes(bool seeThrough)
+    {
+        foreach (var (mesh, instance, clear) in _shownTubes)
+        {
+            if (clear == seeThrough) _items.Add(seeThrough ? ScenePass.SeeThrough : ScenePass.Opaque, mesh, instance);
+        }
     }
 
     private void CollectTubes(IReadOnlyList<LineRenderer> lines)
     {
-        _opaqueTubes.Clear();
-        _seeThroughTubes.Clear();
+        _shownTubes.Clear();
         var used = 0;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -179,19 +193,13 @@ internal sealed class SceneRenderer3D : IDisposable
             var instance = _tubeInstances[used++];
             instance.Clear();
             instance.Add(Matrix4x4.Identity, line.Color);
-            (line.Color.A < 1f ? _seeThroughTubes : _opaqueTubes).Add((tube, instance));
+            _shownTubes.Add((tube, instance, line.Color.A < 1f));
         }
     }
 
     private unsafe void Upload()
     {
-        var next = 0;
-        foreach (var (_, instance) in _opaqueTubes) next = instance.PlaceIn(ref _upload, next);
-        foreach (var (_, instance) in _seeThroughTubes) next = instance.PlaceIn(ref _upload, next);
-        next = _opaque.PlaceIn(ref _upload, next);
-        next = _outlines.PlaceIn(ref _upload, next);
-        next = _seeThrough.PlaceIn(ref _upload, next);
-        next = _particles.PlaceIn(ref _upload, next);
+        var next = _items.PlaceIn(ref _upload);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _meshes.InstanceBuffer);
         fixed (float* data = _upload)
         {
@@ -201,9 +209,15 @@ internal sealed class SceneRenderer3D : IDisposable
         }
     }
 
-    private void DrawTubes(List<(GpuMesh Mesh, InstanceBatch Instance)> tubes, DamageGrid? changed)
+    /// <summary>The driver's state for a pass, whichever pass came before.</summary>
+    private void Enter(ScenePass pass)
     {
-        foreach (var (mesh, instance) in tubes) instance.Draw(mesh, changed, _viewProjection);
+        // A hull shows only its back faces, as a rim around the solid it surrounds.
+        _gl.CullFace(pass == ScenePass.Hull ? TriangleFace.Front : TriangleFace.Back);
+        _lit.SetUnlit(pass == ScenePass.Hull);
+        // Blending costs a read of every pixel written; only see-through things need it.
+        if (pass is ScenePass.SeeThrough or ScenePass.Particles) _gl.Enable(EnableCap.Blend);
+        else _gl.Disable(EnableCap.Blend);
     }
 
     /// <summary>The unit sphere's radius under a scale, the largest axis counting.</summary>

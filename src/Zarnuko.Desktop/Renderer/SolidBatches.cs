@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zarnuko.Desktop.Renderer.Redraw;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 using Color = Zarnuko.Platform.Color;
 
@@ -35,24 +35,10 @@ internal sealed class SolidBatches
     public void AddSphere(in Matrix4x4 world, Color color, float pixelRadius) =>
         _spheres[Meshes.SphereDetailFor(pixelRadius)].Add(world, color);
 
-    /// <summary>Copies every batch into the frame's upload from <paramref name="first"/>; returns where the next one starts.</summary>
-    public int PlaceIn(ref float[] upload, int first)
+    /// <summary>Puts every batch that holds a copy on the frame's draw list, drawn as <paramref name="pass"/>.</summary>
+    public void AddTo(SceneDrawList<GpuMesh> list, ScenePass pass, Meshes meshes)
     {
-        foreach (var b in _spheres) first = b.PlaceIn(ref upload, first);
-        foreach (var b in _others) first = b.PlaceIn(ref upload, first);
-        return first;
-    }
-
-    /// <summary>Tells the damage grid about every copy, in drawing order.</summary>
-    public void HashInto(DamageGrid grid, Meshes meshes, int pass, in Matrix4x4 viewProjection)
-    {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i].HashInto(grid, meshes.Sphere(i), pass, viewProjection);
-        for (var i = 0; i < _others.Length; i++) _others[i].HashInto(grid, meshes.For((Shape)(i + 1)), pass, viewProjection);
-    }
-
-    public void Draw(Meshes meshes, DamageGrid? changed, in Matrix4x4 viewProjection)
-    {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i].Draw(meshes.Sphere(i), changed, viewProjection);
-        for (var i = 0; i < _others.Length; i++) _others[i].Draw(meshes.For((Shape)(i + 1)), changed, viewProjection);
+        for (var i = 0; i < _spheres.Length; i++) list.Add(pass, meshes.Sphere(i), _spheres[i]);
+        for (var i = 0; i < _others.Length; i++) list.Add(pass, meshes.For((Shape)(i + 1)), _others[i]);
     }
 }

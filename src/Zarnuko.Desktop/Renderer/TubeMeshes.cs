@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
+using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop.Renderer;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Desktop.Renderer;
+namespace Zarnuko.Desktop.Renderer.Scene;
 
 /// <summary>A solid before upload: positions and normals, and triangles counter-clockwise seen from outside.</summary>
 internal sealed class MeshData

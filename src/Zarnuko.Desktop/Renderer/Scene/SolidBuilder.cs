@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Desktop.Renderer;
+namespace Zarnuko.Desktop.Renderer.Scene;
 
 /// <summary>
 /// The unit solids, centred on their object: a ball of diameter 1, a cylinder and a cone of
