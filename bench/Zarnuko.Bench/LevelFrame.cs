@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zarnuko.Content;
+using Zarnuko.Content.Ads;
 using Zarnuko.Game.Level;
 using Zarnuko.Game.Track;
 using Zarnuko.Platform;
@@ -7,44 +8,79 @@ using Zarnuko.Platform;
 namespace Zarnuko.Bench;
 
 /// <summary>
-/// A real level in play: the last level of the build, started, its balls left to roll until the
-/// track is busy, then timed frame by frame with the spawner still at work and, for allocation,
-/// once more with it paused (the frames between two spawns).
+/// A real level in play: the last level of the build, played by the built-in player (its taps,
+/// the spawns, the tweens of served scoops, their sounds and log lines), timed frame by frame once
+/// the track is busy, and counted for allocation. Before that the same level is played on other
+/// engines until the runtime has compiled the hot code for good, so a JIT run measures the steady
+/// frame a player gets after the first seconds, not the first compilation tier.
 /// </summary>
 internal static class LevelFrame
 {
     private const float Delta = 1f / 60f;
 
+    // Track filled, still short of the end of the path and of the clock.
+    private const int FramesToBusyTrack = 60 * 12;
+
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+
     public static LevelFigures Measure(int frames)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
-        GameBuild.AddScenes(engine);
-        engine.Scenes.Load(engine.Scenes.Count - 1);
-        engine.Step(Delta);
-        var level = engine.Objects.Find<GAmeManagr>()!;
-        level.CloseObjectivePanel();
-        // Long enough for the track to fill but short of the end of the path and of the clock.
-        for (var i = 0; i < 60 * 25; i++) engine.Step(Delta);
-        var balls = engine.Objects.FindAll<followpath>().Count;
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUpTime)
+        {
+            var (spare, _) = Start();
+            for (var i = 0; i < FramesToBusyTrack + frames && warmUp.Elapsed < WarmUpTime; i++) spare.Step(Delta);
+        }
 
+        var (engine, level) = Start();
+        var lines = new LineCounter();
+        engine.Log.AddSink(lines);
+        for (var i = 0; i < FramesToBusyTrack; i++) engine.Step(Delta);
+        var balls = engine.Objects.FindAll<followpath>().Count;
+        var customersBefore = level.totalCustomers;
+        var linesBefore = lines.Count;
+        GC.Collect();
+       
         var micros = new double[frames];
         var tickToMicro = 1e6 / Stopwatch.Frequency;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var allocatingFrames = 0;
+        long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.Step(Delta);
             micros[i] = (Stopwatch.GetTimestamp() - start) * tickToMicro;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated > 0) allocatingFrames++;
         }
-        var bytesWithSpawns = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-
-        engine.Objects.Find<spwaner>()!.isSpawningPaused = true;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++) engine.Step(Delta);
-        var bytesBetweenSpawns = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-
         Array.Sort(micros);
-        return new LevelFigures(balls, micros.Average(), micros[frames / 2], bytesWithSpawns, bytesBetweenSpawns,
-            level.isGameOver);
+        return new LevelFigures(balls, micros.Average(), micros[frames / 2], bytes / (double)frames, allocatingFrames,
+            lines.Count - linesBefore, customersBefore - level.totalCustomers, level.isGameOver);
+    }
+
+    /// <summary>The last level, started, with the built-in player and no advertising.</summary>
+    private static (Engine Engine, GAmeManagr Level) Start()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        GameBuild.Start(engine, new GameOptions { Ads = AdsMode.Off, Autoplay = true, StartLevel = LastLevel(engine) });
+        engine.Step(Delta);
+        return (engine, engine.Objects.Find<GAmeManagr>()!);
+    }
+
+    /// <summary>Counts the log lines of the measured frames, keeping none of them.</summary>
+    private sealed class LineCounter : ILogSink
+    {
+        public int Count;
+
+        public void Write(LogLevel level, string message) => Count++;
+    }
+
+    private static int LastLevel(Engine engine)
+    {
+        var probe = new Engine(new EngineOptions { Seed = 1 });
+        GameBuild.AddScenes(probe);
+        return probe.Scenes.Count - 1;
     }
 }

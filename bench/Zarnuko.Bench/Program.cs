@@ -3,6 +3,21 @@ using System.Text.Json;
 using Zarnuko.Bench;
 using Zarnuko.Platform;
 
+// `--level-only` times the level in play alone: the case to compare a natively compiled build with.
+const int LevelFrames = 1200;
+if (args.Contains("--level-only"))
+{
+    var only = LevelFrame.Measure(LevelFrames);
+    using var levelOutput = Console.OpenStandardOutput();
+    using var levelJson = new Utf8JsonWriter(levelOutput, new JsonWriterOptions { Indented = true });
+    levelJson.WriteStartObject();
+    WriteLevel(levelJson, only);
+    levelJson.WriteEndObject();
+    levelJson.Flush();
+    levelOutput.WriteByte((byte)'\n');
+    return;
+}
+
 // Start-up first, while nothing is compiled yet: that is what a player waits for.
 var startWatch = Stopwatch.StartNew();
 var firstEngine = new Engine(new EngineOptions { Seed = 1 });
@@ -14,7 +29,7 @@ var figures = new[] { 100, 1_000, 10_000 }.Select(n => FrameCost.Measure(n, warm
 // The same large field created in random order: what scattered memory costs the sweep.
 var shuffled = FrameCost.Measure(10_000, warmUpFrames: 120, frames: 400, shuffled: true);
 var uiBytesPerFrame = UiScene.BytesPerFrame(warmUpFrames: 200, frames: 400);
-var levelFigures = LevelFrame.Measure(frames: 300);
+var levelFigures = LevelFrame.Measure(LevelFrames);
 var small = figures[0];
 var large = figures[^1];
 
@@ -39,14 +54,23 @@ json.WriteNumber("cost_ratio_10000_to_100_median", Math.Round(large.MedianMicros
 json.WriteNumber("bytes_per_frame_ui_scene", Math.Round(uiBytesPerFrame, 2));
 json.WriteNumber("max_bytes_per_steady_frame", Math.Round(Math.Max(uiBytesPerFrame, figures.Append(shuffled).Max(f => f.BytesPerFrame)), 2));
 json.WriteNumber("startup_to_first_frame_ms", Math.Round(startUpMs, 2));
-json.WriteStartObject("level_in_play");
-json.WriteNumber("balls", levelFigures.Balls);
-json.WriteNumber("mean_us", Math.Round(levelFigures.MeanMicroseconds, 2));
-json.WriteNumber("median_us", Math.Round(levelFigures.MedianMicroseconds, 2));
-json.WriteNumber("bytes_per_frame", Math.Round(levelFigures.BytesPerFrame, 2));
-json.WriteNumber("bytes_per_frame_between_spawns", Math.Round(levelFigures.BytesPerFrameBetweenSpawns, 2));
-json.WriteBoolean("level_ended_during_run", levelFigures.EndedDuringRun);
-json.WriteEndObject();
+WriteLevel(json, levelFigures);
 json.WriteEndObject();
 json.Flush();
 output.WriteByte((byte)'\n');
+
+static void WriteLevel(Utf8JsonWriter json, LevelFigures level)
+{
+    json.WriteStartObject("level_in_play");
+    json.WriteString("runtime", System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? "jit" : "aot");
+    json.WriteNumber("frames", LevelFrames);
+    json.WriteNumber("balls", level.Balls);
+    json.WriteNumber("mean_us", Math.Round(level.MeanMicroseconds, 2));
+    json.WriteNumber("median_us", Math.Round(level.MedianMicroseconds, 2));
+    json.WriteNumber("bytes_per_frame", Math.Round(level.BytesPerFrame, 2));
+    json.WriteNumber("allocating_frames", level.AllocatingFrames);
+    json.WriteNumber("log_lines", level.LogLines);
+    json.WriteNumber("customers_served", level.CustomersServed);
+    json.WriteBoolean("level_ended_during_run", level.EndedDuringRun);
+    json.WriteEndObject();
+}

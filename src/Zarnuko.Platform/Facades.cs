@@ -94,6 +94,10 @@ public static class Objects
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
         Engine.Require().Objects.FindAll<T>(includeInactive);
 
+    /// <summary>The same search into a list of the caller's, cleared first: a search every frame allocates nothing.</summary>
+    public static void FindAll<T>(List<T> into, bool includeInactive = false) where T : class =>
+        Engine.Require().Objects.FindAll(into, includeInactive);
+
     /// <summary>Every component of a type without a copy, for a loop that runs every frame.</summary>
     public static ComponentsOfType<T> OfType<T>() where T : class => Engine.Require().Objects.OfType<T>();
 }

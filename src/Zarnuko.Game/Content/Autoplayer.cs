@@ -47,6 +47,9 @@ public sealed class Autoplayer : Component
     private double _extraTimeBoughtAt = double.NegativeInfinity;
     private double? _adSeenAt;
     private int _noAdsInScene = -1;
+    // Filled by each look at the screen, which comes every frame while nothing can be tapped.
+    private readonly List<followpath> _balls = [];
+    private readonly List<Button> _buttons = [];
 
     public static Autoplayer Create(Engine engine)
     {
@@ -169,8 +172,13 @@ public sealed class Autoplayer : Component
     }
 
     // The level's own neighbours when it has them; a level put together by hand is searched.
-    private static List<followpath> BallsOf(GAmeManagr level) =>
-        level.Context is { } context ? context.LiveScoops() : Objects.FindAll<followpath>();
+    /// <summary>The level's scoops on the track, in a list of the player's own that each look fills again.</summary>
+    private List<followpath> BallsOf(GAmeManagr level)
+    {
+        if (level.Context is { } context) context.LiveScoops(_balls);
+        else Objects.FindAll(_balls);
+        return _balls;
+    }
 
     private static slotmanager? CounterOf(GAmeManagr level) =>
         level.Context is { } context ? context.Counter : Objects.Find<slotmanager>();
@@ -195,9 +203,10 @@ public sealed class Autoplayer : Component
         return new Vector2(r.X + t * r.Width, r.Center.Y);
     }
 
-    private static Vector2? ButtonPoint(string name)
+    private Vector2? ButtonPoint(string name)
     {
-        foreach (var button in Objects.FindAll<Button>())
+        Objects.FindAll(_buttons);
+        foreach (var button in _buttons)
         {
             if (button.GameObject.Name == name && button.Interactable) return button.RectTransform?.ScreenRect.Center;
         }

@@ -295,16 +295,23 @@ public sealed class ObjectRegistry
     {
         SearchCount++;
         var result = new List<T>();
+        FindAll(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>The same search into a list of the caller's, cleared first: a search every frame allocates nothing.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
         var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is T match && (includeInactive ? !c.IsDestroyed && !c.GameObject.DestroyPending : c.IsFindable))
             {
-                result.Add(match);
+                into.Add(match);
             }
         }
-        return result;
     }
 
     private void Call(Component c, Action<Component> call, string phase)

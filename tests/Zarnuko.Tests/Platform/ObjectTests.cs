@@ -154,6 +154,9 @@ public class ObjectTests
         Assert.Equal([second], Objects.FindAll<Controller>());
         Assert.Same(second, Objects.Find<Controller>());
         Assert.Equal([second, hidden], Objects.FindAll<Controller>(includeInactive: true));
+        var into = new List<Controller> { first, first };
+        Objects.FindAll(into);
+        Assert.Equal([second], into);
         Assert.Equal([marked], Objects.FindAll<IMarked>());
         Assert.Equal([sphere, box], Objects.FindAll<Collider>());
 

@@ -47,11 +47,18 @@ public sealed class LevelContext
     public List<followpath> LiveScoops()
     {
         var live = new List<followpath>(_scoops.Count);
+        LiveScoops(live);
+        return live;
+    }
+
+    /// <summary>The same into a list of the caller's, cleared first, for a look that comes every frame.</summary>
+    public void LiveScoops(List<followpath> into)
+    {
+        into.Clear();
         foreach (var scoop in _scoops)
         {
-            if (IsOnTrack(scoop)) live.Add(scoop);
+            if (IsOnTrack(scoop)) into.Add(scoop);
         }
-        return live;
     }
 
     /// <summary>A scoop becomes part of the level; joining twice changes nothing.</summary>

@@ -36,6 +36,9 @@ public class spwaner : Component
         new(0f, 0f, 0f, 1f),
     ];
 
+    // Filled by each look along the track, which comes every frame while a spawn waits for room.
+    private readonly List<followpath> _balls = [];
+
     protected override void Start()
     {
         gameManager = Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
@@ -74,7 +77,8 @@ public class spwaner : Component
             }
             return true;
         }
-        foreach (var ball in Objects.FindAll<followpath>())
+        Objects.FindAll(_balls);
+        foreach (var ball in _balls)
         {
             if (Blocks(ball, start)) return false;
         }
