@@ -49,6 +49,8 @@ public static class GameSession
             DataDir = options.DataDir,
             Demo = options.Demo,
         });
+        // Built here, on whichever thread starts the game, rather than in the first frame.
+        if (started) engine.Scenes.BuildPendingNow();
         return (engine, started, logFile);
     }
 

@@ -46,6 +46,12 @@ public sealed class SceneManager
 
     internal bool HasPendingLoad => _pending.HasValue;
 
+    /// <summary>
+    /// Builds the scene asked for now instead of at the start of the next frame: a host builds
+    /// its first scene so while it opens its window, and the first frame only starts it.
+    /// </summary>
+    public void BuildPendingNow() => ApplyPendingLoad();
+
     internal void ApplyPendingLoad()
     {
         if (_pending is not int index) return;

@@ -72,6 +72,27 @@ public class SceneLoadTests
         Assert.True(loader.IsDestroyed);
     }
 
+    // A host builds its first scene before its first frame: the frame then starts that scene
+    // and does not build it again; with nothing asked for, building now does nothing.
+    [Fact]
+    public void ASceneBuiltBeforeTheFirstFrameIsStartedByItAndNotBuiltAgain()
+    {
+        using var world = new TestWorld();
+        var journal = BuildThreeScenes(world);
+        world.Engine.Scenes.BuildPendingNow();
+        Assert.Equal(-1, Scenes.ActiveIndex);
+
+        Scenes.Load("menu");
+        world.Engine.Scenes.BuildPendingNow();
+        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Single(Objects.FindAll<Probe>());
+        Assert.Empty(journal);
+
+        world.Step();
+        Assert.Single(Objects.FindAll<Probe>());
+        Assert.Equal(["menu.Start"], journal);
+    }
+
     [Fact]
     public void APersistentObjectSurvivesALoadWithItsChildrenAndTweens()
     {

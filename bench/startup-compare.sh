@@ -1,0 +1,109 @@
+#!/usr/bin/env bash
+# The player's build (natively compiled, as tools/publish.sh makes it) against a bare Raylib-cs
+# loop that opens the same 540x960 window and draws one frame: start-up to the first frame and
+# exit, and the peak memory of that run, in alternating runs on one virtual X server (Xvfb with
+# Mesa's software renderer). Then what a screen that sits still costs (the menu, and a level held
+# behind its goal panel), and the game's headless step, natively compiled and under the JIT.
+# The bare loop is built from NuGet in a temporary folder outside the repository; it is a
+# yardstick, not a dependency of the game.
+#
+#   bench/startup-compare.sh [RUNS]
+set -euo pipefail
+
+cd "$(dirname "$0")/.."
+runs="${1:-10}"
+work="$(mktemp -d)"
+xvfb_pid=""
+cleanup() {
+    [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+# The bare loop: open the window, draw one frame, close.
+mkdir -p "$work/bare"
+cat > "$work/bare/bare.csproj" <<'PROJECT'
+<Project Sdk="Microsoft.NET.Sdk">
+  <PropertyGroup>
+    <OutputType>Exe</OutputType>
+    <TargetFramework>net10.0</TargetFramework>
+  </PropertyGroup>
+  <ItemGroup>
+    <PackageReference Include="Raylib-cs" Version="7.0.2" />
+  </ItemGroup>
+</Project>
+PROJECT
+cat > "$work/bare/Program.cs" <<'PROGRAM'
+using Raylib_cs;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(540, 960, "bare");
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.RayWhite);
+Raylib.EndDrawing();
+Raylib.CloseWindow();
+PROGRAM
+dotnet build "$work/bare" -c Release -v:q -nologo -o "$work/bare/out" >/dev/null
+bare="$work/bare/out/bare"
+
+dotnet publish src/Zarnuko.Desktop -c Release -r linux-x64 -v:q -nologo -o "$work/game" >/dev/null
+game="$work/game/Zarnuko"
+
+# One X server for every run, so its own start is in no figure.
+display=":$((90 + RANDOM % 400))"
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb_pid=$!
+sleep 1
+export DISPLAY="$display"
+
+run() { # label command...: "milliseconds kilobytes" of one run to its exit
+    local t0 t1
+    t0=$(date +%s%N)
+    /usr/bin/time -o "$work/time.txt" -f "%M" "$@" >/dev/null 2>&1
+    t1=$(date +%s%N)
+    echo "$(( (t1 - t0) / 1000000 )) $(tail -1 "$work/time.txt")"
+}
+
+median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
+: > "$work/bare.txt"; : > "$work/game.txt"
+for i in $(seq "$runs"); do
+    run "$bare" >> "$work/bare.txt"
+    run "$game" --level 1 --frames 1 --data-dir "$work/data-$i" >> "$work/game.txt"
+done
+bare_ms=$(cut -d' ' -f1 "$work/bare.txt" | median); game_ms=$(cut -d' ' -f1 "$work/game.txt" | median)
+bare_kb=$(cut -d' ' -f2 "$work/bare.txt" | median); game_kb=$(cut -d' ' -f2 "$work/game.txt" | median)
+echo "start-up to the first frame and exit, median of $runs alternating runs:"
+echo "  bare Raylib-cs loop: $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
+echo "  the game (native):   $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
+awk -v a="$game_ms" -v b="$bare_ms" -v c="$game_kb" -v d="$bare_kb" \
+    'BEGIN { printf "  ratio: %.2f of its time, %.2f of its memory\n", a / b, c / d }'
+
+idle() { # command...: share of one core from 10 s to 18 s after start
+    "$@" >/dev/null 2>&1 &
+    local pid=$! hz t0 t1 s0 s1
+    hz=$(getconf CLK_TCK)
+    sleep 10
+    t0=$(awk '{ print $14 + $15 }' "/proc/$pid/stat"); s0=$(date +%s%N)
+    sleep 8
+    t1=$(awk '{ print $14 + $15 }' "/proc/$pid/stat"); s1=$(date +%s%N)
+    kill -TERM "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || true
+    awk -v t="$((t1 - t0))" -v hz="$hz" -v ns="$((s1 - s0))" 'BEGIN { printf "%.1f %%\n", 100 * t / hz / (ns / 1e9) }'
+}
+echo "a screen that sits still, 10 s after start, for 8 s (100 % = one core):"
+echo "  main menu:                       $(idle "$game" --level 1 --data-dir "$work/idle-menu")"
+echo "  level 1 held behind its goal:    $(idle "$game" --level 2 --data-dir "$work/idle-level")"
+
+echo "the game's step, headless, level 1 with the built-in player, 60,000 frames:"
+dotnet build src/Zarnuko.Desktop -c Release -v:q -nologo >/dev/null
+for build in native jit; do
+    t0=$(date +%s%N)
+    if [ "$build" = native ]; then
+        "$game" --headless --level 2 --autoplay --seed 3 --frames 60000 --data-dir "$work/step-native" >/dev/null 2>&1
+    else
+        dotnet src/Zarnuko.Desktop/bin/Release/net10.0/Zarnuko.dll --headless --level 2 --autoplay --seed 3 \
+            --frames 60000 --data-dir "$work/step-jit" >/dev/null 2>&1
+    fi
+    t1=$(date +%s%N)
+    awk -v ns="$((t1 - t0))" -v b="$build" 'BEGIN { printf "  %-6s %.2f s, %.1f us a frame (start-up included)\n", b, ns / 1e9, ns / 1e3 / 60000 }'
+done
