@@ -343,4 +343,20 @@ public class StoreTests
         Assert.Empty(Directory.GetFileSystemEntries(world.DataDir));
         Assert.Equal(3, Prefs.GetInt("coins"));
     }
+
+    [Fact]
+    public void EachFileWithBadEntriesKeepsItsOwnCopyEvenWithinOneSecond()
+    {
+        using var seed = new TestWorld();
+        var first = "{\"bad\": 1, " + GoodEntries + "}";
+        var second = "{\"worse\": 2, " + GoodEntries + "}";
+        File.WriteAllText(seed.StorePath, first, Encoding.UTF8);
+        using (var one = new TestWorld(dataDir: seed.DataDir)) one.ExpectLog(LogLevel.Warning, "have bad entries");
+        File.WriteAllText(seed.StorePath, second, Encoding.UTF8);
+        using var world = new TestWorld(dataDir: seed.DataDir);
+        world.ExpectLog(LogLevel.Warning, "have bad entries");
+
+        var kept = CorruptCopies(world).Select(f => File.ReadAllText(f, Encoding.UTF8)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(new[] { first, second }.Order(StringComparer.Ordinal), kept);
+    }
 }
