@@ -61,6 +61,24 @@ public class AdvertisingInTheGameTests
         Assert.Equal(2, game.Ads.NetworkB!.StartCount);
     }
 
+    [Fact]
+    public void WithAStoredAdultAgeTheMenuShowsTheBannerAndShowsItAgainWhenThePlayerComesBack()
+    {
+        using var game = new AdsGame(age: Adult);
+        game.Load(GameBuild.SplashIndex);
+        game.RunUntil(() => Objects.Find<MainMenuManager>() is not null, 5f);
+        game.RunUntil(() => game.Screen.IsBannerShown, 3f);
+
+        game.Screen.HideBanner(AdNetworkA.NetworkName);
+        game.Screen.HideBanner(AdNetworkB.NetworkName);
+        game.Load(GameBuild.FirstLevelIndex);
+        game.Step();
+        Assert.False(game.Screen.IsBannerShown);
+        game.Load(GameBuild.MenuIndex);
+
+        game.RunUntil(() => game.Screen.IsBannerShown, 3f);
+    }
+
     [Theory]
     [InlineData(0f, false, 0)]
     [InlineData(12.9f, true, 12)]

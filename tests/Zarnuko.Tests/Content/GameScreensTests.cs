@@ -38,6 +38,28 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void TheMenuTellsThePlayerAsSoonAsSavingStopsWorking()
+    {
+        using var world = new TestWorld();
+        world.ExpectLog(LogLevel.Error, "Could not save settings");
+        world.LoadGame(GameBuild.MenuIndex);
+        var notice = Objects.Find<MainMenuManager>()!.saveNoticeText!;
+        Assert.False(notice.GameObject.ActiveInHierarchy);
+
+        // The settings file becomes a folder: the next save, a volume change here, fails.
+        File.Delete(world.StorePath);
+        Directory.CreateDirectory(world.StorePath);
+        world.Click(Named<Button>("Settings Button"));
+        var effects = Named<Slider>("Effects Slider").RectTransform!.ScreenRect;
+        world.Tap(new Vector2(effects.X + effects.Width * 0.3f, effects.Center.Y));
+        world.Step();
+
+        Assert.True(Prefs.SaveFailing);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal(MainMenuManager.SaveFailingNotice, notice.Value);
+    }
+
+    [Fact]
     public void TheMenuShowsNoSaveNoticeWhenSavingWorks()
     {
         using var world = new TestWorld();
@@ -74,6 +96,33 @@ public class GameScreensTests
         world.Click(list.levelButtons[1]);
         world.Step();
         Assert.Equal(GameBuild.FirstLevelIndex + 1, world.Engine.Scenes.ActiveIndex);
+    }
+
+    [Theory]
+    [InlineData(2, false)] // the next level after the one cleared is open
+    [InlineData(3, true)] // the one after it is still locked
+    [InlineData(-1, true)] // nothing past the last level
+    [InlineData(-2, true)] // nor before the first
+    public void AListPickOfALockedOrMissingLevelLoadsNothingButAnOpenOneLoads(int fromFirst, bool staysOnMenu)
+    {
+        using var world = new TestWorld();
+        LevelProgressManager.SaveLastPlayed(GameBuild.FirstLevelIndex);
+        LevelProgressManager.SaveLevelCleared(GameBuild.FirstLevelIndex);
+        world.LoadGame(GameBuild.MenuIndex);
+        var list = Objects.Find<LevelSelect>(includeInactive: true)!;
+        var index = fromFirst switch
+        {
+            -1 => GameBuild.FirstLevelIndex + LevelCatalog.Levels.Length,
+            -2 => GameBuild.MenuIndex,
+            _ => GameBuild.FirstLevelIndex + fromFirst - 1,
+        };
+
+        // As a button of the list would, even one a stale list left pressable.
+        list.PlayLevel(index);
+        world.Step();
+
+        Assert.Equal(staysOnMenu ? GameBuild.MenuIndex : index, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(fromFirst == 3, world.Logs.Contains("Level 3 is locked: clear the levels before it first."));
     }
 
     [Fact]
