@@ -67,6 +67,13 @@ public class AdvertisingInTheGameTests
         using var game = new AdsGame(age: Adult);
         game.Load(GameBuild.SplashIndex);
         game.RunUntil(() => Objects.Find<MainMenuManager>() is not null, 5f);
+        // The app-open advertisement the start may bring comes first; the banner waits until it is closed.
+        game.RunUntil(() => game.Screen.IsBannerShown || game.Screen.Showing is not null, 3f);
+        if (game.Screen.Showing is not null)
+        {
+            game.RunUntil(() => game.Screen.CloseButton.Interactable, 5f);
+            game.Click(game.Screen.CloseButton);
+        }
         game.RunUntil(() => game.Screen.IsBannerShown, 3f);
 
         game.Screen.HideBanner(AdNetworkA.NetworkName);
