@@ -421,6 +421,13 @@ public sealed class AdsManager : Component, IAdNetwork
 
     string IAdNetwork.RewardedErrorPrefix => "AdMob rewarded error: ";
 
+    void IAdNetwork.SwitchOn(int facadeChildAge, AdPacing facadePacing)
+    {
+        GameObject.SetActive(true);
+        childAge = facadeChildAge;
+        pacing = facadePacing;
+    }
+
     void IAdNetwork.Start() => InitializeGoogleMobileAds();
 
     void IAdNetwork.RequestBanner() => AdmobBannarLoadAd();

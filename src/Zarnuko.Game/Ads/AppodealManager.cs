@@ -302,6 +302,13 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     string IAdNetwork.RewardedErrorPrefix => "Appodeal rewarded error: ";
 
+    // Network B has no app-open advertisement, so the facade keeps all the pacing it needs.
+    void IAdNetwork.SwitchOn(int facadeChildAge, AdPacing facadePacing)
+    {
+        GameObject.SetActive(true);
+        childAge = facadeChildAge;
+    }
+
     void IAdNetwork.Start() => SetConfiguration();
 
     void IAdNetwork.RequestBanner() => ShowBanner();

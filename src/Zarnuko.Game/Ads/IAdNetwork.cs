@@ -17,6 +17,9 @@ internal interface IAdNetwork
 
     string RewardedErrorPrefix { get; }
 
+    /// <summary>Switches the manager's object on when the facade finds the network in use, with the facade's settings.</summary>
+    void SwitchOn(int childAge, AdPacing pacing);
+
     void Start();
 
     void RequestBanner();

@@ -30,9 +30,14 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     /// </summary>
     public static MultipleAdsManager? Instance => Engine.Current?.Services.Get<MultipleAdsManager>();
 
-    private bool AppodealUsable => appodealAdActivate && appodealManager is not null;
-
-    private bool AdmobUsable => admobAdActivate && adsManager is not null;
+    // The networks in the order they serve banners and full-screen requests: network B first,
+    // then network A. A network is in use when its switch is on and its manager is set. A third
+    // network is one more line here.
+    private static readonly Func<MultipleAdsManager, IAdNetwork?>[] ServingOrder =
+    [
+        f => f.appodealAdActivate ? f.appodealManager : null,
+        f => f.admobAdActivate ? f.adsManager : null,
+    ];
 
     protected override void Awake()
     {
@@ -48,17 +53,7 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
             Objects.Destroy(GameObject);
             return;
         }
-        if (AppodealUsable)
-        {
-            appodealManager!.GameObject.SetActive(true);
-            appodealManager.childAge = childAge;
-        }
-        if (AdmobUsable)
-        {
-            adsManager!.GameObject.SetActive(true);
-            adsManager.childAge = childAge;
-            adsManager.pacing = pacing;
-        }
+        foreach (var place in ServingOrder) place(this)?.SwitchOn(childAge, pacing);
     }
 
     private bool ChildGatePasses()
@@ -74,8 +69,10 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         {
             if (!ChildGatePasses()) return;
             // Started from the last to serve to the first: network A before network B.
-            var networks = Networks();
-            for (var i = networks.Count - 1; i >= 0; i--) Guard(networks[i].StartErrorPrefix, networks[i].Start);
+            for (var i = ServingOrder.Length - 1; i >= 0; i--)
+            {
+                if (ServingOrder[i](this) is { } network) Guard(network.StartErrorPrefix, network.Start);
+            }
             BannerAds();
         }
         catch (Exception e)
@@ -88,7 +85,10 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     {
         if (!ChildGatePasses()) return;
         // Every network in use gets its banner request; the facade does not choose between them.
-        foreach (var network in Networks()) Guard(network.BannerErrorPrefix, network.RequestBanner);
+        foreach (var place in ServingOrder)
+        {
+            if (place(this) is { } network) Guard(network.BannerErrorPrefix, network.RequestBanner);
+        }
     }
 
     /// <summary>Shows an interstitial if one is ready, then runs <paramref name="onClosed"/> exactly once.</summary>
@@ -179,7 +179,11 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     public bool CanShowRewarded()
     {
         if (Instance is null || _rewardedOnScreen || !ChildGatePasses()) return false;
-        return (AppodealUsable && IsRewardedReady(appodealManager!)) || (AdmobUsable && IsRewardedReady(adsManager!));
+        foreach (var place in ServingOrder)
+        {
+            if (place(this) is { } network && IsRewardedReady(network)) return true;
+        }
+        return false;
     }
 
     private static bool IsRewardedReady(IAdNetwork network)
@@ -195,21 +199,13 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         }
     }
 
-    /// <summary>The networks in use, in the order they serve: network B first, then network A.</summary>
-    private List<IAdNetwork> Networks()
-    {
-        var networks = new List<IAdNetwork>(2);
-        if (AppodealUsable) networks.Add(appodealManager!);
-        if (AdmobUsable) networks.Add(adsManager!);
-        return networks;
-    }
-
     // The one cascade of every full-screen request: each network in turn until one shows. A
     // network that throws is logged and counts as showing nothing, so the next one is tried.
     private bool ShowFromFirstReady(Func<IAdNetwork, string> errorPrefix, Func<IAdNetwork, bool> show)
     {
-        foreach (var network in Networks())
+        foreach (var place in ServingOrder)
         {
+            if (place(this) is not { } network) continue;
             try
             {
                 if (!show(network)) continue;
