@@ -7,15 +7,20 @@
 # The bare loop is built from NuGet in a temporary folder outside the repository; it is a
 # yardstick, not a dependency of the game.
 #
-#   bench/startup-compare.sh [RUNS]
+# The last raylib build of the game (made from git history, as bench/host-compare.sh does) runs
+# in the same alternation, as it was built then (JIT).
+#
+#   bench/startup-compare.sh [RUNS] [OLD_COMMIT]
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
 runs="${1:-10}"
+old_commit="${2:-8976051}"
 work="$(mktemp -d)"
 xvfb_pid=""
 cleanup() {
     [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+    git worktree remove --force "$work/old" >/dev/null 2>&1 || true
     rm -rf "$work"
 }
 trap cleanup EXIT
@@ -48,6 +53,10 @@ bare="$work/bare/out/bare"
 dotnet publish src/Zarnuko.Desktop -c Release -r linux-x64 -v:q -nologo -o "$work/game" >/dev/null
 game="$work/game/Zarnuko"
 
+git worktree add --detach "$work/old" "$old_commit" >/dev/null 2>&1
+dotnet build "$work/old/src/Zarnuko.Desktop" -c Release -v:q -nologo >/dev/null
+old="$work/old/src/Zarnuko.Desktop/bin/Release/net10.0/Zarnuko.dll"
+
 # One X server for every run, so its own start is in no figure.
 display=":$((90 + RANDOM % 400))"
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
@@ -65,16 +74,19 @@ run() { # label command...: "milliseconds kilobytes" of one run to its exit
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
-: > "$work/bare.txt"; : > "$work/game.txt"
+: > "$work/bare.txt"; : > "$work/game.txt"; : > "$work/old.txt"
 for i in $(seq "$runs"); do
     run "$bare" >> "$work/bare.txt"
     run "$game" --level 1 --frames 1 --data-dir "$work/data-$i" >> "$work/game.txt"
+    run dotnet "$old" --level 1 --frames 1 --data-dir "$work/old-data-$i" >> "$work/old.txt"
 done
 bare_ms=$(cut -d' ' -f1 "$work/bare.txt" | median); game_ms=$(cut -d' ' -f1 "$work/game.txt" | median)
 bare_kb=$(cut -d' ' -f2 "$work/bare.txt" | median); game_kb=$(cut -d' ' -f2 "$work/game.txt" | median)
+old_ms=$(cut -d' ' -f1 "$work/old.txt" | median); old_kb=$(cut -d' ' -f2 "$work/old.txt" | median)
 echo "start-up to the first frame and exit, median of $runs alternating runs:"
-echo "  bare Raylib-cs loop: $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
-echo "  the game (native):   $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
+echo "  bare Raylib-cs loop:      $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
+echo "  last raylib build (JIT):  $old_ms ms, peak memory $((old_kb / 1024)) MB"
+echo "  the game (native):        $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
 awk -v a="$game_ms" -v b="$bare_ms" -v c="$game_kb" -v d="$bare_kb" \
     'BEGIN { printf "  ratio: %.2f of its time, %.2f of its memory\n", a / b, c / d }'
 
@@ -93,13 +105,16 @@ idle() { # command...: share of one core from 10 s to 18 s after start
 echo "a screen that sits still, 10 s after start, for 8 s (100 % = one core):"
 echo "  main menu:                       $(idle "$game" --level 1 --data-dir "$work/idle-menu")"
 echo "  level 1 held behind its goal:    $(idle "$game" --level 2 --data-dir "$work/idle-level")"
+echo "  last raylib build, main menu:    $(idle dotnet "$old" --level 1 --data-dir "$work/idle-old")"
 
 echo "the game's step, headless, level 1 with the built-in player, 60,000 frames:"
 dotnet build src/Zarnuko.Desktop -c Release -v:q -nologo >/dev/null
-for build in native jit; do
+for build in native jit raylib; do
     t0=$(date +%s%N)
     if [ "$build" = native ]; then
         "$game" --headless --level 2 --autoplay --seed 3 --frames 60000 --data-dir "$work/step-native" >/dev/null 2>&1
+    elif [ "$build" = raylib ]; then
+        dotnet "$old" --headless --level 2 --autoplay --seed 3 --frames 60000 --data-dir "$work/step-old" >/dev/null 2>&1
     else
         dotnet src/Zarnuko.Desktop/bin/Release/net10.0/Zarnuko.dll --headless --level 2 --autoplay --seed 3 \
             --frames 60000 --data-dir "$work/step-jit" >/dev/null 2>&1
