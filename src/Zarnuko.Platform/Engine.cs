@@ -116,7 +116,7 @@ public sealed class Engine
         MakeCurrent();
         Scenes.ApplyPendingLoad();
         Time.Advance(unscaledDelta);
-        Input.Latch();
+        Input.Latch(Time.UnscaledTime);
         Objects.RunStarts();
         Physics.Step();
         Objects.RunUpdates();

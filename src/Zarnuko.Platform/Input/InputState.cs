@@ -26,7 +26,10 @@ public sealed class InputState
     private bool _backWasDown;
     private bool _releaseQueuedTap;
     private int _queuedSteps;
-    private readonly Queue<PointerEvent> _events = new();
+    // Each queued event with the time of the last frame before it came (when it reached the game).
+    private readonly Queue<(PointerEvent Event, double At)> _events = new();
+    private double _lastLatch;
+    private double? _queuedPressAt;
     // A finger can lift and another go down in one frame, so twice the fingers.
     private readonly int[] _fingersWithEdge = new int[MaxTouches * 2];
     private int _fingersWithEdgeCount;
@@ -88,11 +91,23 @@ public sealed class InputState
     /// between two frames are still a press in one frame and a release in the next, and two such
     /// clicks are two taps.
     /// </summary>
-    public void Queue(PointerEvent e) => _events.Enqueue(e);
+    public void Queue(PointerEvent e) => _events.Enqueue((e, _lastLatch));
 
-    internal void Latch()
+    /// <summary>
+    /// When the press taken in this frame (mouse or finger) reached the game, in unscaled seconds:
+    /// for a queued event the frame it came in, which may be before a busy frame that takes it now.
+    /// </summary>
+    public double PressedAt { get; private set; }
+
+    internal void Latch() => Latch(_lastLatch);
+
+    /// <summary>Takes the input of the frame that starts at <paramref name="now"/> (unscaled seconds).</summary>
+    internal void Latch(double now)
     {
+        _queuedPressAt = null;
         ApplyQueuedEvents();
+        PressedAt = _queuedPressAt ?? now;
+        _lastLatch = now;
         Steps = _queuedSteps;
         _queuedSteps = 0;
         BackPressed = _rawBackDown && !_backWasDown;
@@ -154,8 +169,9 @@ public sealed class InputState
         var mouseEdge = false;
         var backEdge = false;
         _fingersWithEdgeCount = 0;
-        while (_events.TryPeek(out var e))
+        while (_events.TryPeek(out var queued))
         {
+            var e = queued.Event;
             switch (e.Kind)
             {
                 case PointerEventKind.MouseMove:
@@ -168,6 +184,7 @@ public sealed class InputState
                     var down = e.Kind == PointerEventKind.MouseDown;
                     _rawMouse = e.Position;
                     mouseEdge = _rawMouseDown != down;
+                    if (mouseEdge && down) _queuedPressAt = queued.At;
                     _rawMouseDown = down;
                     break;
                 case PointerEventKind.BackDown or PointerEventKind.BackUp:
@@ -178,6 +195,7 @@ public sealed class InputState
                     break;
                 default:
                     if (FingerHadEdge(e.FingerId)) return;
+                    if (e.Kind == PointerEventKind.FingerDown) _queuedPressAt = queued.At;
                     ApplyFinger(e);
                     break;
             }

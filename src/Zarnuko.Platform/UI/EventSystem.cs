@@ -61,7 +61,7 @@ public sealed class EventSystem : Component
         }
 
         // A press on a panel that has only just appeared by itself was meant for what was there before.
-        if (pressed && under is not null && !PressGuard.Holds(under))
+        if (pressed && under is not null && !PressGuard.Holds(under, input.PressedAt))
         {
             _pressed = under;
             under.IsPressed = true;

@@ -16,13 +16,15 @@ public sealed class PressGuard : Component
 
     internal override bool WantsUpdate => false;
 
-    /// <summary>Whether a press now on <paramref name="control"/> is too soon after its panel appeared.</summary>
-    public static bool Holds(Selectable control)
+    /// <summary>
+    /// Whether a press on <paramref name="control"/> that reached the game at <paramref name="pressedAt"/>
+    /// (unscaled seconds) came too soon after its panel appeared, or before it.
+    /// </summary>
+    public static bool Holds(Selectable control, double pressedAt)
     {
-        var now = control.GameObject.Engine.Time.UnscaledTime;
         for (var t = control.GameObject.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<PressGuard>() is { Enabled: true, IsDestroyed: false } guard && now - guard._shownAt < guard.seconds)
+            if (t.GameObject.GetComponent<PressGuard>() is { Enabled: true, IsDestroyed: false } guard && pressedAt - guard._shownAt < guard.seconds)
             {
                 return true;
             }

@@ -123,4 +123,42 @@ public class PressGuardTests
         world.Tap(Middle);
         Assert.Equal(["on the panel"], clicks);
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.2f, 0)]
+    [InlineData(0.5f, 24)]
+    public void QueuedClicksAreJudgedByWhenTheyCameNotByWhenABusyGameTakesThem(float cameAfter, int clicked)
+    {
+        using var world = new TestWorld();
+        var (panel, clicks) = NewScene(guarded: true);
+        panel.SetActive(true);
+        world.Run(cameAfter);
+
+        // 24 quick clicks reach the game between two frames; it takes one a frame or two.
+        for (var i = 0; i < 24; i++)
+        {
+            world.Engine.Input.Queue(PointerEvent.MouseDown(Middle));
+            world.Engine.Input.Queue(PointerEvent.MouseUp(Middle));
+        }
+        world.Run(1.5f);
+
+        Assert.Equal(clicked, clicks.Count);
+    }
+
+    [Fact]
+    public void AFingerThatCameBeforeThePanelIsIgnoredThoughTakenAfterIt()
+    {
+        using var world = new TestWorld();
+        var (panel, clicks) = NewScene(guarded: true);
+        world.Engine.Input.Queue(PointerEvent.FingerDown(1, Middle));
+        world.Engine.Input.Queue(PointerEvent.FingerUp(1, Middle));
+        panel.SetActive(true);
+        world.Run(1f);
+        world.Engine.Input.Queue(PointerEvent.FingerDown(2, Middle));
+        world.Engine.Input.Queue(PointerEvent.FingerUp(2, Middle));
+        world.Run(0.1f);
+
+        Assert.Equal(["on the panel"], clicks);
+    }
 }
