@@ -10,7 +10,8 @@ namespace Zarnuko.Tests.Content;
 /// <summary>
 /// In any window from 300 by 500 to 1920 by 1080, tall and narrow or wide and low, every level
 /// shows its whole path, free to tap between the order cards and the banner strip, and the
-/// counter: the cards in the window and the cup and cone on the table in sight.
+/// counter: the cards in the window and the cup and cone on the table in sight; and floor, not
+/// background, under the bottom of the window.
 /// </summary>
 public class ViewFramingTests
 {
@@ -61,6 +62,15 @@ public class ViewFramingTests
                 yield return $"{name} {vessel.Name} shows at {at.X:0}, {at.Y:0}, out of the window.";
         }
 
+        // The floor runs under the bottom of the window: a tall window sees further down than the
+        // one the level was laid out on.
+        var bottom = camera.ScreenPointToRay(new Vector2(width / 2f, height - 1f));
+        var floors = Objects.FindAll<ShapeRenderer>().Where(r => r.GameObject.Name.StartsWith("Floor", StringComparison.Ordinal)).ToList();
+        var top = floors.Max(f => f.Transform.Position.Y + f.Transform.LossyScale.Y / 2f);
+        var ground = bottom.GetPoint((top - bottom.Origin.Y) / bottom.Direction.Y);
+        if (!(bottom.Direction.Y < 0f) || !floors.Any(f => Covers(f.Transform, ground)))
+            yield return $"{name} the bottom of the window shows no floor (it looks at {ground.X:0.0}, {ground.Z:0.0}).";
+
         var covers = Objects.FindAll<Image>()
             .Where(i => i.GameObject.ActiveInHierarchy && i.RaycastTarget && i.RectTransform is not null)
             .Select(i => (i.GameObject.Name, Rect: i.RectTransform!.ScreenRect))
@@ -93,6 +103,14 @@ public class ViewFramingTests
                 }
             }
         }
+    }
+
+    /// <summary>Whether a point lies over a unit cube placed by this transform, seen from above.</summary>
+    private static bool Covers(Transform cube, Vector3 p)
+    {
+        var half = cube.LossyScale / 2f;
+        var c = cube.Position;
+        return MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Z - c.Z) <= half.Z;
     }
 
     /// <summary>The path's waypoints and points every fifth of a scoop between them.</summary>

@@ -58,6 +58,9 @@ public sealed class LevelWorld
         camera.LookAt(new Vector3(0f, 0f, 5.6f));
 
         Solids.Create("Floor", Shape.Cube, new Vector3(0f, -0.32f, 4.6f), new Vector3(9f, 0.2f, 18f), Palette.Floor);
+        // The floor goes on under the camera, out of sight in a window of the reference shape, so a
+        // tall narrow window, which sees further down, still sees floor under the path's start.
+        Solids.Create("Floor Apron", Shape.Cube, new Vector3(0f, -0.32f, -9.2f), new Vector3(9f, 0.2f, 9.6f), Palette.Floor);
 
         var points = level.Path.Select(p => p + PathOffset).ToArray();
         var waypoints = new GameObject[points.Length];
