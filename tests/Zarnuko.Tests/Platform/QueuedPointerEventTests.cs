@@ -163,4 +163,32 @@ public class QueuedPointerEventTests
         Assert.Equal(Enumerable.Range(0, 10), Enumerable.Range(0, 10).Select(i => input.GetTouch(i).FingerId));
         Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(TouchPhase.Began, input.GetTouch(i).Phase));
     }
+
+    [Fact]
+    public void WithEveryFingerDownALiftAndANewFingerInOneFrameStayWithinWhatTheScreenTracks()
+    {
+        using var world = new TestWorld();
+        var input = world.Engine.Input;
+        var ten = Enumerable.Range(0, 10).Select(id => (id, new Vector2(id, id))).ToArray();
+        input.SetTouches(ten);
+        world.Step();
+
+        ten[0] = (10, new Vector2(50f, 50f));
+        input.SetTouches(ten);
+        world.Step();
+
+        Assert.Equal(10, input.TouchCount);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        Assert.Equal(10, input.GetTouch(0).FingerId);
+    }
+
+    [Fact]
+    public void TheBuiltInPlayersTapHoldsTheButtonInItsPressFrameAndLetsGoInTheNext()
+    {
+        using var world = new TestWorld();
+        var input = world.Engine.Input;
+        input.QueueTap(A);
+
+        Assert.Equal(["P-H@100,200", "-R-@100,200", "---@0,0"], Frames(world, 3, Mouse));
+    }
 }
