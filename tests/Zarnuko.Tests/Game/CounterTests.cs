@@ -248,4 +248,24 @@ public class CounterTests
 
         Assert.Equal(2, level.totalCustomers);
     }
+
+    [Fact]
+    public void ARefreshBringsANewWaitingCustomerAsWellAsANewServingOne()
+    {
+        using var world = new TestWorld(seed: 11);
+        var f = new CounterFixture(world, ["Red", "Red", "Red", "Red"]);
+        var waitingOrders = new HashSet<string>();
+        var servingOrders = new HashSet<string>();
+
+        for (var round = 0; round < 6; round++)
+        {
+            f.Counter.RefreshSlots();
+            waitingOrders.Add(string.Join(",", f.Counter.waitingColors));
+            servingOrders.Add(string.Join(",", f.Counter.activeColors));
+        }
+
+        // Four slots of four colours: six draws that all came out the same would be a stuck order.
+        Assert.True(waitingOrders.Count > 1, "the waiting order never changed");
+        Assert.True(servingOrders.Count > 1, "the serving order never changed");
+    }
 }
