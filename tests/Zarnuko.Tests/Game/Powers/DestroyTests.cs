@@ -131,4 +131,24 @@ public class DestroyTests
         var gone = balls.Where(b => b.IsDestroyed).Select(b => b.Transform.Position.Z).Order();
         Assert.Equal([3f, 4f, 5f, 6f, 7f], gone);
     }
+
+    [Fact]
+    public void AScoopPickedInTheSameFrameAsDestroyIsLeftToLandAndFiveOthersGo()
+    {
+        using var world = new TestWorld();
+        var (fixture, level) = Armed(world);
+        var picked = fixture.Ball("Red", 8f);
+        var others = Enumerable.Range(1, 5).Select(i => fixture.Ball("White", 8f - 0.7f * i)).ToArray();
+        foreach (var b in others) b.ismoving = false;
+
+        // The tap and the power in one frame: the scoop has left the path but not yet taken off.
+        picked.OnBallClicked();
+        Assert.True(picked.goingToTarget);
+        level.DestroyFrontFiveBalls();
+        world.Run(2.5f);
+
+        Assert.False(picked.IsDestroyed);
+        Assert.All(others, b => Assert.True(b.IsDestroyed));
+        Assert.Equal(1, fixture.Counter.matchedcount);
+    }
 }
