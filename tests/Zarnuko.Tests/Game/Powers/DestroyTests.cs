@@ -151,4 +151,21 @@ public class DestroyTests
         Assert.All(others, b => Assert.True(b.IsDestroyed));
         Assert.Equal(1, fixture.Counter.matchedcount);
     }
+
+    [Fact]
+    public void AScoopInTheConeIsSparedLikeOneInTheCup()
+    {
+        using var world = new TestWorld();
+        var (fixture, level) = Armed(world);
+        var inCone = fixture.Ball("White", 8f);
+        inCone.Transform.SetParent(fixture.Counter.coneTarget!.Transform);
+        var onPath = Enumerable.Range(1, 5).Select(i => fixture.Ball("White", 8f - 0.7f * i)).ToArray();
+        foreach (var b in onPath) b.ismoving = false;
+
+        level.DestroyFrontFiveBalls();
+        world.Run(2.5f);
+
+        Assert.False(inCone.IsDestroyed);
+        Assert.All(onPath, b => Assert.True(b.IsDestroyed));
+    }
 }
