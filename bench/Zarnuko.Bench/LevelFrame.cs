@@ -39,6 +39,7 @@ internal static class LevelFrame
         var balls = engine.Objects.FindAll<followpath>().Count;
         var customersBefore = level.totalCustomers;
         var linesBefore = lines.Count;
+        var searchesBefore = engine.Objects.SearchCount;
         GC.Collect();
        
         var micros = new double[frames];
@@ -57,7 +58,8 @@ internal static class LevelFrame
         }
         Array.Sort(micros);
         return new LevelFigures(balls, micros.Average(), micros[frames / 2], bytes / (double)frames, allocatingFrames,
-            lines.Count - linesBefore, customersBefore - level.totalCustomers, level.isGameOver);
+            lines.Count - linesBefore, customersBefore - level.totalCustomers, level.isGameOver,
+            (engine.Objects.SearchCount - searchesBefore) / (double)frames);
     }
 
     /// <summary>The last level, started, with the built-in player and no advertising.</summary>

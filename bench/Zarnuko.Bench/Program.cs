@@ -71,6 +71,8 @@ static void WriteLevel(Utf8JsonWriter json, LevelFigures level)
     json.WriteNumber("allocating_frames", level.AllocatingFrames);
     json.WriteNumber("log_lines", level.LogLines);
     json.WriteNumber("customers_served", level.CustomersServed);
+    // Scene-wide searches the game made per frame: its components get their neighbours from the level instead.
+    json.WriteNumber("searches_per_frame", Math.Round(level.SearchesPerFrame, 3));
     json.WriteBoolean("level_ended_during_run", level.EndedDuringRun);
     json.WriteEndObject();
 }

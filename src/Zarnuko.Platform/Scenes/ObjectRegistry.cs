@@ -293,7 +293,6 @@ public sealed class ObjectRegistry
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        SearchCount++;
         var result = new List<T>();
         FindAll(result, includeInactive);
         return result;
@@ -302,6 +301,7 @@ public sealed class ObjectRegistry
     /// <summary>The same search into a list of the caller's, cleared first: a search every frame allocates nothing.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        SearchCount++;
         into.Clear();
         var comps = _byType.Of<T>(_components);
         for (var i = 0; i < comps.Count; i++)

@@ -84,6 +84,26 @@ public class LevelContextTests
         Assert.False(ball.ismoving);
     }
 
+    public static TheoryData<string> Searches() => ["find", "find all", "find all into a list"];
+
+    /// <summary>The count the test below relies on: every way of searching the scene adds one.</summary>
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void EveryKindOfSceneSearchIsCounted(string search)
+    {
+        using var world = new TestWorld();
+        var before = world.Engine.Objects.SearchCount;
+
+        switch (search)
+        {
+            case "find": Objects.Find<followpath>(); break;
+            case "find all": Objects.FindAll<followpath>(); break;
+            case "find all into a list": Objects.FindAll(new List<followpath>()); break;
+        }
+
+        Assert.Equal(1, world.Engine.Objects.SearchCount - before);
+    }
+
     [Fact]
     public void ALevelInPlayFindsItsNeighboursWithoutSearchingTheScene()
     {
