@@ -16,8 +16,8 @@ public sealed class StopSignals : IDisposable
     {
         _registrations =
         [
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Receive(context, "SIGTERM")),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Receive(context, "SIGINT")),
+            .. Register(PosixSignal.SIGTERM, "SIGTERM"),
+            .. Register(PosixSignal.SIGINT, "SIGINT"),
         ];
     }
 
@@ -30,6 +30,19 @@ public sealed class StopSignals : IDisposable
     public void Dispose()
     {
         foreach (var registration in _registrations) registration.Dispose();
+    }
+
+    /// <summary>A system without the signal keeps its default handling; the game still starts.</summary>
+    private PosixSignalRegistration[] Register(PosixSignal signal, string name)
+    {
+        try
+        {
+            return [PosixSignalRegistration.Create(signal, context => Receive(context, name))];
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return [];
+        }
     }
 
     private void Receive(PosixSignalContext context, string name)
