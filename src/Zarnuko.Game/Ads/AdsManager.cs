@@ -42,6 +42,10 @@ public sealed class AdsManager : Component, IAdNetwork
     private Action? _onInterstitialClosed;
     private RewardedRequest? _onRewardedClosed;
 
+    // The advertisement each stored callback was shown on: only its own events end the request.
+    private NetworkAAd? _shownInterstitial;
+    private NetworkAAd? _shownRewarded;
+
     public int childAge;
 
     /// <summary>The facade's pacing of full-screen advertisements, handed over when the facade is made.</summary>
@@ -166,6 +170,7 @@ public sealed class AdsManager : Component, IAdNetwork
         if (!ready || _onInterstitialClosed is not null) return false;
         _log.Info("Showing interstitial ad.");
         _onInterstitialClosed = onClosed ?? NoCallback;
+        _shownInterstitial = _interstitialAd;
         try
         {
             _interstitialAd!.Show();
@@ -173,6 +178,7 @@ public sealed class AdsManager : Component, IAdNetwork
         catch (Exception)
         {
             _onInterstitialClosed = null;
+            _shownInterstitial = null;
             AdmobLoadInterstitialAd();
             throw;
         }
@@ -190,18 +196,21 @@ public sealed class AdsManager : Component, IAdNetwork
         interstitialAd.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Interstitial ad full screen content closed.");
-            _invoker.Enqueue(InterstitialClosingStep);
+            _invoker.Enqueue(() => InterstitialClosingStep(interstitialAd));
         };
         interstitialAd.OnAdFullScreenContentFailed += error =>
         {
             _log.Error("Interstitial ad failed to open full screen content " + error);
             // The caller waits for its callback: an advertisement that never opened is closed too.
-            _invoker.Enqueue(InterstitialClosingStep);
+            _invoker.Enqueue(() => InterstitialClosingStep(interstitialAd));
         };
     }
 
-    private void InterstitialClosingStep()
+    // Each step belongs to the advertisement that raised it: a late event of one whose show threw
+    // must not end the request shown since, nor load a replacement of the one now held.
+    private void InterstitialClosingStep(NetworkAAd ad)
     {
+        if (!ReferenceEquals(ad, _shownInterstitial)) return;
         var onClosed = _onInterstitialClosed;
         try
         {
@@ -212,6 +221,7 @@ public sealed class AdsManager : Component, IAdNetwork
             _log.Error(ClosingFailurePrefix + e);
         }
         _onInterstitialClosed = null;
+        _shownInterstitial = null;
         AdmobLoadInterstitialAd();
     }
 
@@ -243,6 +253,7 @@ public sealed class AdsManager : Component, IAdNetwork
     {
         if (!AdmobIsRewardedVideoAvailble() || Volatile.Read(ref _onRewardedClosed) is not null) return false;
         Volatile.Write(ref _onRewardedClosed, request);
+        Volatile.Write(ref _shownRewarded, _rewardedAd);
         try
         {
             _rewardedAd!.Show(reward =>
@@ -254,6 +265,7 @@ public sealed class AdsManager : Component, IAdNetwork
         catch (Exception)
         {
             Volatile.Write(ref _onRewardedClosed, null);
+            Volatile.Write(ref _shownRewarded, null);
             AdmobLoadRewardedAd();
             throw;
         }
@@ -273,18 +285,19 @@ public sealed class AdsManager : Component, IAdNetwork
             _log.Info("Rewarded ad full screen content closed.");
             // Settled here, where the close is reported: closed before the reward came, it was closed
             // early, and a reward reported later pays nothing.
-            Volatile.Read(ref _onRewardedClosed)?.MarkClosedEarly();
-            _invoker.Enqueue(RewardedClosingStep);
+            if (ReferenceEquals(ad, Volatile.Read(ref _shownRewarded))) Volatile.Read(ref _onRewardedClosed)?.MarkClosedEarly();
+            _invoker.Enqueue(() => RewardedClosingStep(ad));
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
             _log.Error("Rewarded ad failed to open full screen content " + error);
-            _invoker.Enqueue(RewardedClosingStep);
+            _invoker.Enqueue(() => RewardedClosingStep(ad));
         };
     }
 
-    private void RewardedClosingStep()
+    private void RewardedClosingStep(NetworkAAd ad)
     {
+        if (!ReferenceEquals(ad, _shownRewarded)) return;
         var request = _onRewardedClosed;
         try
         {
@@ -295,6 +308,7 @@ public sealed class AdsManager : Component, IAdNetwork
             _log.Error(ClosingFailurePrefix + e);
         }
         Volatile.Write(ref _onRewardedClosed, null);
+        Volatile.Write(ref _shownRewarded, null);
         AdmobLoadRewardedAd();
     }
 

@@ -117,6 +117,50 @@ public class FailedShowTests
         Assert.Single(next.Calls);
     }
 
+    // Network A's events come per advertisement: late ones of the advertisement a show threw on
+    // neither end the request shown since nor throw away the advertisement it is showing.
+    [Theory]
+    [InlineData(Kind.Interstitial)]
+    [InlineData(Kind.Rewarded)]
+    public void LateEventsOfAnAdvertisementWhoseShowThrewLeaveTheNextRequestAlone(Kind kind)
+    {
+        using var ads = new AdsFixture(age: Adult, networkB: false);
+        ads.World.ExpectLog(LogLevel.Error, "AdMob interstitial error: System.InvalidOperationException");
+        ads.World.ExpectLog(LogLevel.Error, "AdMob rewarded error: System.InvalidOperationException");
+        ads.World.ExpectLog(LogLevel.Error, "failed to open full screen content");
+        ads.BringUp();
+        var thrownOn = ads.NetworkA.LatestAd(kind == Kind.Interstitial ? AdFormat.Interstitial : AdFormat.Rewarded)!;
+        var settings = ads.NetworkA.Settings;
+        ads.NetworkA.Settings = settings with { ShowFault = AdShowFault.Throws };
+        var first = new CallbackLog();
+        Request(ads, kind, first);
+        Assert.Single(first.Calls);
+        ads.NetworkA.Settings = settings;
+        ads.Pump(1f);
+        var next = new CallbackLog();
+        Request(ads, kind, next);
+        ads.World.RunUntil(() => ads.Screen.Showing is not null, 1f);
+        var loads = ads.NetworkA.Loads.Count;
+
+        var late = new Thread(() =>
+        {
+            thrownOn.RaiseFailedToOpen(new NetworkAError(1, "late"));
+            thrownOn.RaiseClosed();
+        });
+        late.Start();
+        late.Join();
+        ads.Pump(0.5f);
+
+        Assert.Empty(next.Calls);
+        Assert.NotNull(ads.Screen.Showing);
+        Assert.Equal(loads, ads.NetworkA.Loads.Count);
+        if (kind == Kind.Rewarded) ads.WatchToTheEndAndClose();
+        else ads.Close();
+        ads.Pump(0.5f);
+        Assert.Equal([kind == Kind.Interstitial ? "closed" : "rewarded"], next.Calls);
+        Assert.Single(first.Calls);
+    }
+
     private static void Request(AdsFixture ads, Kind kind, CallbackLog calls)
     {
         if (kind == Kind.Interstitial) ads.Facade.InterstitialAds(calls.For("closed"));
