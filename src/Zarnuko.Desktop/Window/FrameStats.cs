@@ -24,6 +24,7 @@ internal sealed class FrameStats
     private int _settledAt = SettlingFrames;
     private int _steadyFrames;
     private int _hostAllocatingFrames;
+    private int _gameAllocatingFrames;
     private int _shownFrames;
 
     public int Count { get; private set; }
@@ -41,6 +42,7 @@ internal sealed class FrameStats
             _hostBytes += hostBytes;
             if (hostBytes > 0) _hostAllocatingFrames++;
             _gameBytes += gameBytes;
+            if (gameBytes > 0) _gameAllocatingFrames++;
             _steadyFrames++;
         }
         Count++;
@@ -61,6 +63,7 @@ internal sealed class FrameStats
                  $"{_busySeconds * 1000.0 / Count:0.00} ms of it working ({step:0.00} ms the game's step, " +
                  $"{_drawnShare / Count:P0} of the window drawn again, {_shownFrames} frames swapped); " +
                  $"a steady frame allocated {_hostBytes / (double)steady:0} B in the host ({_hostAllocatingFrames} of {steady} " +
-                 $"steady frames allocated, {_hostBytes} B in all), {_gameBytes / (double)steady:0} B in the game");
+                 $"steady frames allocated, {_hostBytes} B in all), {_gameBytes / (double)steady:0} B in the game ({_gameAllocatingFrames} " +
+                 $"of {steady} steady frames allocated)");
     }
 }
