@@ -25,6 +25,13 @@ public static class HostLoop
             Console.Error.WriteLine("zarnuko: no display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
             return NoWindow;
         }
+        // The sound device is opened first, so the game can paint its pictures and build its
+        // first scene while this thread opens the window, the slowest step of the start.
+        var audio = SdlAudioDevice.TryOpen(out var audioProblem);
+        var game = Task.Run(() => GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
+        {
+            if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
+        }));
         SdlWindow window;
         try
         {
@@ -33,24 +40,23 @@ public static class HostLoop
         }
         catch (WindowStartException e)
         {
+            game.Result.LogFile?.Dispose();
+            audio?.Dispose();
             Console.Error.WriteLine($"zarnuko: {e.Message}");
             return NoWindow;
         }
         using (window)
+        using (audio)
         {
-            return RunIn(window, options, fonts, signals);
+            return RunIn(window, options, fonts, signals, audio, game);
         }
     }
 
-    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts, StopSignals signals)
+    private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts, StopSignals signals,
+        SdlAudioDevice? audio, Task<(Engine Engine, bool Started, IDisposable? LogFile)> game)
     {
-        using var audio = SdlAudioDevice.TryOpen(out var audioProblem);
-        // The game paints its pictures and builds its first scene while this thread, which owns
-        // the graphics context, builds the renderer; nothing else touches the engine meanwhile.
-        var game = Task.Run(() => GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
-        {
-            if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
-        }));
+        // Nothing touches the engine while the game starts on its own thread; this thread, which
+        // owns the graphics context, builds the renderer meanwhile.
         using var renderer = new FrameRenderer(window.Gl, fonts.Result, options.Redraw, window.KeepsDrawnFrame);
         var (width, height) = window.PixelSize;
         renderer.WarmUp(width, height);
