@@ -10,8 +10,8 @@ namespace Zarnuko.Tools;
 /// their colours, the scoops already jumping towards it, and the scoops on the path. It picks the
 /// scoop of a needed colour nearest the drain (now and then, by mistake, one of a colour nobody
 /// needs) and taps it after a reaction time drawn for that tap. Like a person it aims where it
-/// expects the scoop to be by then, carried on from how it was moving when it was chosen, give or
-/// take its aim: on a straight a rolling scoop is where it expected, but in a tight turn, or when
+/// expects the scoop to be by then, carried on from how it moved in the moment after it was chosen,
+/// give or take its aim: on a straight a rolling scoop is where it expected, but in a tight turn, or when
 /// the line ahead of a served scoop stops, the tap lands beside it or on its neighbour. It presses
 /// Start, closes the power panel and buys nothing.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class HumanPlayer : Component
     /// <summary>Real seconds a person takes over the goal card before pressing Start.</summary>
     public const float ReadingTime = 1.5f;
 
+    /// <summary>Real seconds over which a person judges how a scoop moves, once it has chosen it.</summary>
+    public const float MotionSight = 0.15f;
+
     private PlayerProfile _profile = PlayerProfile.Casual;
     private Random _random = new(1);
     private double _buttonAt = double.NaN;
@@ -27,10 +30,12 @@ public sealed class HumanPlayer : Component
     private Ref<GameObject> _target;
     private double _tapAt;
 
-    // Where the chosen scoop was seen, and how fast it moved then (known from the second frame on).
+    // Where the chosen scoop was when chosen and when last watched, and how it moved meanwhile.
+    private Vector3 _chosenAt;
+    private double _chosenTime;
     private Vector3 _seenAt;
     private double _seenTime;
-    private Vector3? _velocity;
+    private Vector3 _velocity;
 
     /// <summary>Taps made on scoops, and how many of them meant a colour the order did not need.</summary>
     public int Taps { get; private set; }
@@ -70,16 +75,17 @@ public sealed class HumanPlayer : Component
 
         if (_target.Target is { } target)
         {
-            if (_velocity is null && now > _seenTime)
+            // Its motion is judged over a moment after it was chosen, then carried on to the tap.
+            if (now <= _chosenTime + MotionSight && now > _chosenTime)
             {
-                _velocity = (target.Transform.Position - _seenAt) / (float)(now - _seenTime);
+                _velocity = (target.Transform.Position - _chosenAt) / (float)(now - _chosenTime);
                 (_seenAt, _seenTime) = (target.Transform.Position, now);
             }
             if (now < _tapAt) return;
             _target = Ref<GameObject>.Empty;
             // A scoop that has left the path or the view is not tapped: the player looks again.
             if (Visible(target.GetComponent<followpath>()!) is not { } seen) return;
-            var expected = _seenAt + (_velocity ?? Vector3.Zero) * (float)(now - _seenTime);
+            var expected = _seenAt + _velocity * (float)(now - _seenTime);
             var point = Camera.Main!.WorldToScreenPoint(expected);
             Tap(new Vector2(point.X, point.Y), seen.Radius);
             return;
@@ -89,7 +95,8 @@ public sealed class HumanPlayer : Component
         {
             _target = chosen;
             _tapAt = now + Reaction();
-            (_seenAt, _seenTime, _velocity) = (chosen.Transform.Position, now, null);
+            (_chosenAt, _chosenTime) = (chosen.Transform.Position, now);
+            (_seenAt, _seenTime, _velocity) = (_chosenAt, now, Vector3.Zero);
         }
     }
 

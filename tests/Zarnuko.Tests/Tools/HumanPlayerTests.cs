@@ -1,4 +1,5 @@
 using Zarnuko.Content;
+using Zarnuko.Content.Levels;
 using Zarnuko.Platform;
 using Zarnuko.Tools;
 
@@ -84,5 +85,38 @@ public class HumanPlayerTests
         });
 
         Assert.Equal((6, 10), f.StarThresholds());
+    }
+}
+
+/// <summary>A person's aim carries the scoop on as it was moving: true on a straight, off where the path keeps turning.</summary>
+public class HumanAimTests
+{
+    /// <summary>A steady hand that never picks a wrong colour: only the carrying-on of the aim can miss.</summary>
+    private static readonly PlayerProfile SteadyHand = PlayerProfile.Casual with { AimSpread = 0f, WrongColourRate = 0f };
+
+    private static double ShareOfTapsThatServe(LevelData level)
+    {
+        using var world = new Zarnuko.Tests.Harness.TestWorld(seed: 7);
+        var player = HumanPlayer.Create(world.Engine, SteadyHand, seed: 7);
+        Zarnuko.Tests.Harness.GameWorld.LoadLevel(world, level);
+        world.Run(90f);
+        var served = world.Logs.Lines.Count(l => l.Message.Contains("reserved slot", StringComparison.Ordinal));
+        Assert.True(player.Taps >= 15, $"only {player.Taps} taps");
+        return served / (double)player.Taps;
+    }
+
+    [Fact]
+    public void OnAStraightASteadyHandsTapsAllServeAndWhereThePathKeepsTurningSomeMiss()
+    {
+        var straight = Zarnuko.Tests.Harness.GameWorld.StraightLevel(customers: 20, orderLength: 3, time: 200f, length: 9f, speed: 0.9f,
+            spawnInterval: 2.5f);
+        var winding = straight with { Path = PathShapes.Wave(0f, 9f, 1.5f, 10f, 200) };
+
+        var onStraight = ShareOfTapsThatServe(straight);
+        var inTurns = ShareOfTapsThatServe(winding);
+
+        Assert.True(onStraight >= 0.95, $"{onStraight:P0} of taps served on a straight");
+        // A tap beside the scoop may still land on a neighbour of the same colour, so fewer miss than the aim does.
+        Assert.True(inTurns < onStraight - 0.03, $"{inTurns:P0} of taps served in turns, {onStraight:P0} on a straight");
     }
 }
