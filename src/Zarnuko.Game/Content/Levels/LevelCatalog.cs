@@ -25,7 +25,7 @@ public static class LevelCatalog
     [
         //  n  path                                                         cust ord col  time spawn  speed coins 2★  3★
         Row( 1, Wave(Z0, Z1, 2.6f, 3f, 40),                                   3, 2, 2,   17f, 1.30f, 0.50f,  3,   3,   5),
-        Row( 2, Wave(Z0, Z1, 2.8f, 4f, 48, phase: 0.4f),                      4, 2, 3,   22f, 1.26f, 0.51f,  4,   2,   4),
+        Row( 2, Wave(Z0, Z1, 2.8f, 4f, 48, phase: 0.4f),                      4, 2, 3,   22f, 1.26f, 0.51f,  4,   2,   5),
         Row( 3, Wave(Z0, Z1, 3f, 5f, 60, phase: 0.2f, narrowing: 0.45f),      4, 3, 3, 28.5f, 1.24f, 0.51f,  4,   3,   6),
         Row( 4, Serpentine(Z0, 3, 2.00f, 0.7f, 1.1f, 20, 10),                 5, 3, 3,   32f, 1.21f, 0.52f,  5,   2,   5),
         Row( 5, Wave(Z0, Z1, 2.64f, 5f, 60, phase: 0.1f, narrowing: 0.4f),    5, 3, 3, 33.5f, 1.19f, 0.53f,  5,   2,   5),
