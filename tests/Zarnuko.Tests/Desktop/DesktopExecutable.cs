@@ -25,11 +25,11 @@ public static class DesktopExecutable
     }
 
     /// <summary>Runs the game with no window of its own (bad flags, --help, --headless).</summary>
-    public static ProcessResult Run(params string[] args) => Start(Dotnet(), [Built.Value, .. args]);
+    public static ProcessResult Run(params string[] args) => StartGame([Built.Value, .. args]);
 
     /// <summary>Runs the game as on a machine with no display at all.</summary>
     public static ProcessResult RunWithoutDisplay(params string[] args) =>
-        Start(Dotnet(), [Built.Value, .. args], withoutDisplay: true);
+        StartGame([Built.Value, .. args], withoutDisplay: true);
 
     /// <summary>Runs the game in a window, under a virtual display when there is no real one.</summary>
     public static ProcessResult RunWindowed(params string[] args) => RunWindowedWith(null, args);
@@ -39,7 +39,7 @@ public static class DesktopExecutable
     {
         var (canOpen, useXvfb, reason) = Display();
         if (!canOpen) throw new InvalidOperationException($"No window can be opened: {reason}.");
-        if (!useXvfb) return Start(Dotnet(), [Built.Value, .. args], environment: environment);
+        if (!useXvfb) return StartGame([Built.Value, .. args], environment: environment);
         // A server of its own, numbered by the server itself: tests that run at the same time (and
         // xvfb-run's guess at a free number) cannot take the same display.
         using var display = VirtualDisplay.Open();
@@ -47,7 +47,17 @@ public static class DesktopExecutable
         {
             ["DISPLAY"] = display.Name,
         };
-        return Start(Dotnet(), [Built.Value, .. args], environment: withDisplay);
+        return StartGame([Built.Value, .. args], environment: withDisplay);
+    }
+
+    /// <summary>Runs the built game in one of the run's game slots.</summary>
+    private static ProcessResult StartGame(IEnumerable<string> args, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
+        // The program is built before a slot is taken: the build is no game.
+        var all = args.ToList();
+        using var slot = GameSlots.Take();
+        return Start(Dotnet(), all, withoutDisplay: withoutDisplay, environment: environment);
     }
 
     /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>

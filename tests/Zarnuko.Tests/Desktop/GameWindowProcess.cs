@@ -11,6 +11,7 @@ public sealed class GameWindowProcess : IDisposable
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
     private readonly Process _game;
+    private readonly IDisposable _slot;
     private readonly string _display;
     private readonly string _logPath;
     private string _windowId = "";
@@ -21,7 +22,16 @@ public sealed class GameWindowProcess : IDisposable
         _logPath = Path.Combine(dataDir, "zarnuko.log");
         var info = DesktopExecutable.StartInfo([.. args, "--data-dir", dataDir]);
         info.Environment["DISPLAY"] = display;
-        _game = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        _slot = GameSlots.Take();
+        try
+        {
+            _game = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        }
+        catch
+        {
+            _slot.Dispose();
+            throw;
+        }
         _game.StandardInput.Close();
         _game.OutputDataReceived += (_, _) => { };
         _game.ErrorDataReceived += (_, e) => { if (e.Data is not null) Errors.Add(e.Data); };
@@ -120,9 +130,16 @@ public sealed class GameWindowProcess : IDisposable
 
     public void Dispose()
     {
-        if (!_game.HasExited) _game.Kill(entireProcessTree: true);
-        _game.WaitForExit();
-        _game.Dispose();
+        try
+        {
+            if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+            _game.WaitForExit();
+            _game.Dispose();
+        }
+        finally
+        {
+            _slot.Dispose();
+        }
     }
 
     private void FindWindow()
