@@ -17,6 +17,9 @@ public sealed class TestAdScreen : Component, IAdPresenter
     public const string CloseButtonName = "Ad Close Button";
     public const string BannerName = "Test Banner";
 
+    /// <summary>The log line of the moment an interstitial or app-open advertisement can be closed.</summary>
+    public const string ClosableLine = "The test advertisement can be closed.";
+
     /// <summary>Height of the banner strip in reference units; scenes keep their controls above it.</summary>
     public const float BannerHeight = 56f;
 
@@ -119,7 +122,10 @@ public sealed class TestAdScreen : Component, IAdPresenter
         }
         else
         {
-            _close.Interactable = _remaining <= 0f;
+            var closable = _remaining <= 0f;
+            // Said once a showing, for whoever follows a run from its log.
+            if (closable && !_close.Interactable) Log.Info(ClosableLine);
+            _close.Interactable = closable;
             _countdown.Value = _remaining > 0f ? "You can close this in " + Seconds(_remaining) : "";
         }
     }

@@ -3,6 +3,7 @@ using Zarnuko.Content;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
 using Zarnuko.Tests.Harness;
 
 namespace Zarnuko.Tests.Desktop;
@@ -80,14 +81,16 @@ public class PowerButtonWindowTests
         string Where() => $"log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
 
         // The menu's app-open advertisement, then Play's interstitial, each closed once it can be.
+        // Each close waits for the game to say the advertisement can be closed, however slowly it runs.
         Assert.True(game.WaitForLog("Showing app open ad."), $"No app-open advertisement; {Where()}");
-        Thread.Sleep(AdClosable);
+        Assert.True(game.WaitFor(log => Closable(log) >= 1), $"The app-open advertisement never became closable; {Where()}");
         game.Click(adClose.X, adClose.Y);
+        Assert.True(game.WaitForLog("App open ad full screen content closed."), $"The app-open advertisement did not close; {Where()}");
         Thread.Sleep(TimeSpan.FromSeconds(0.5));
         game.Click(play.X, play.Y);
         Assert.True(game.WaitFor(log => log.Contains("interstatial Show", StringComparison.Ordinal) ||
             log.Contains("Showing interstitial ad.", StringComparison.Ordinal)), $"No interstitial before the level; {Where()}");
-        Thread.Sleep(AdClosable);
+        Assert.True(game.WaitFor(log => Closable(log) >= 2), $"The interstitial never became closable; {Where()}");
         game.Click(adClose.X, adClose.Y);
         Assert.True(game.WaitForLog("Scene 'Level 3' shown."), $"The level never showed; {Where()}");
         Thread.Sleep(PanelSettles);
@@ -113,8 +116,8 @@ public class PowerButtonWindowTests
             log.Contains("Rewarded ad full screen content opened.", StringComparison.Ordinal)), $"No advertisement played; {Where()}");
     }
 
-    // The test advertisement's close button can be pressed after a moment.
-    private static readonly TimeSpan AdClosable = TimeSpan.FromSeconds(2);
+    private static int Closable(string log) =>
+        log.Split('\n').Count(l => l.Contains(TestAdScreen.ClosableLine, StringComparison.Ordinal));
 
     private static (Vector2 Play, Vector2 AdClose, Vector2 Start, (float X, float Y, float Width, float Height) Tile) AdTargets()
     {
