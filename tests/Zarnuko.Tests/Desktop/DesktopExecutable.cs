@@ -12,6 +12,8 @@ public static class DesktopExecutable
     private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
     private static readonly Lazy<string> Built = new(Build);
+    private static readonly Lazy<bool> EnvResetsSignals = new(() =>
+        OperatingSystem.IsLinux() && OnPath("env") && Start("env", ["--default-signal=INT,TERM", "true"]).ExitCode == 0);
 
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
@@ -63,7 +65,13 @@ public static class DesktopExecutable
     /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var info = new ProcessStartInfo(Dotnet())
+        var built = Built.Value;
+        // A test run started in the background (a CI step, `cmd &` in a script) ignores Ctrl+C and
+        // its children inherit that, so the game would never hear one. The game starts as from a
+        // terminal, with the stop signals handled by default; env replaces itself with the game,
+        // so the game keeps env's process id.
+        var resetSignals = EnvResetsSignals.Value;
+        var info = new ProcessStartInfo(resetSignals ? "env" : Dotnet())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -71,7 +79,12 @@ public static class DesktopExecutable
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        info.ArgumentList.Add(Built.Value);
+        if (resetSignals)
+        {
+            info.ArgumentList.Add("--default-signal=INT,TERM");
+            info.ArgumentList.Add(Dotnet());
+        }
+        info.ArgumentList.Add(built);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         return info;
     }
