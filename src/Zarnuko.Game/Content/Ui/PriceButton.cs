@@ -12,7 +12,7 @@ namespace Zarnuko.Content.Ui;
 public static class PriceButton
 {
     /// <summary>What a row says when neither coins nor an advertisement can pay for it.</summary>
-    public const string NoPaymentRowText = "Not enough coins, no ad to watch";
+    public const string NoPaymentRowText = "No coins, no ad to watch";
 
     /// <summary>The same, in a narrow tile.</summary>
     public const string NoPaymentTileText = "No ad";
