@@ -63,15 +63,20 @@ public class FeelDetailsTests
         var warning = label.GameObject.AddComponent<TimerWarning>();
         warning.level = level;
         warning.label = label;
+        warning.background = GameObject.Create("Timer Card").AddComponent<Image>();
         level.gameTime = 11.5f;
 
         var sizes = new List<(float Time, float Size)>();
+        world.Step();
+        Assert.Equal(Palette.Panel, warning.background.Color);
         while (level.gameTime > 7.6f)
         {
             world.Step();
             sizes.Add((level.gameTime, label.FontSize));
         }
 
+        // The card turned red with the last ten seconds.
+        Assert.Equal(Palette.Warning, warning.background.Color);
         // At rest before the last ten seconds, and never smaller nor more than a quarter bigger.
         Assert.All(sizes.Where(s => s.Time > 10.05f), s => Assert.Equal(30f, s.Size));
         Assert.All(sizes, s => Assert.InRange(s.Size, 30f, 30f * 1.25f));
