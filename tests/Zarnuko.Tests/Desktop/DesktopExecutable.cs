@@ -58,9 +58,17 @@ public static class DesktopExecutable
     {
         // The program is built before a slot is taken: the build is no game.
         var all = args.ToList();
+        var withoutPipes = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
+        {
+            [NoDiagnostics.Key] = NoDiagnostics.Value,
+        };
         using var slot = GameSlots.Take();
-        return Start(Dotnet(), all, withoutDisplay: withoutDisplay, environment: environment);
+        return Start(Dotnet(), all, withoutDisplay: withoutDisplay, environment: withoutPipes);
     }
+
+    // The runtime's debugger and diagnostics pipes are files in the temp folder that a game a
+    // test ends with a kill cannot remove; the tests attach no debugger to the game.
+    private static readonly KeyValuePair<string, string> NoDiagnostics = new("DOTNET_EnableDiagnostics", "0");
 
     /// <summary>How to start the built game with these arguments, its streams redirected, for a caller that drives it while it runs.</summary>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
@@ -85,6 +93,7 @@ public static class DesktopExecutable
             info.ArgumentList.Add(Dotnet());
         }
         info.ArgumentList.Add(built);
+        info.Environment[NoDiagnostics.Key] = NoDiagnostics.Value;
         foreach (var arg in args) info.ArgumentList.Add(arg);
         return info;
     }

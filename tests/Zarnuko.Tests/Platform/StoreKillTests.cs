@@ -54,6 +54,8 @@ public class StoreKillTests
         start.ArgumentList.Add(typeof(SaveLoop).Assembly.Location);
         start.ArgumentList.Add("save-loop");
         start.ArgumentList.Add(dataDir);
+        // A killed runtime leaves its debugger and diagnostics pipes in the temp folder; none is needed here.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         return Process.Start(start) ?? throw new InvalidOperationException("The save loop did not start.");
     }
 }
