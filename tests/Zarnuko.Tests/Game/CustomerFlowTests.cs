@@ -43,6 +43,38 @@ public class CustomerFlowTests
         Assert.Equal(counter.startPos, panel.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 500)]
+    public void AChangeOfCustomerSlidesTheCardClearOfTheWindowAsItIsNow(int width, int height)
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel(customers: 3));
+        world.StartLevel(level);
+        world.Run(1f);
+        var counter = Objects.Find<slotmanager>()!;
+        var panel = counter.slotPanel!;
+        // The window is resized (or maximised) after the level has started.
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+        world.Step();
+
+        counter.SlideOutAndRefresh(false);
+        world.Step();
+        // Where the card goes to, and where the next one comes from, lie beyond the window's edges.
+        var sliding = panel.AnchoredPosition;
+        panel.AnchoredPosition = counter.offScreenRight;
+        var right = panel.ScreenRect;
+        panel.AnchoredPosition = counter.offScreenLeft;
+        var left = panel.ScreenRect;
+        panel.AnchoredPosition = sliding;
+        Assert.True(right.X >= width, $"the leaving card stops at x = {right.X:F0}, inside a window {width} wide");
+        Assert.True(left.X + left.Width <= 0f, $"the coming card starts with its right edge at x = {left.X + left.Width:F0}, inside the window");
+
+        world.Run(2 * slotmanager.SlideDuration + 0.05f);
+        Assert.Equal(counter.startPos, panel.AnchoredPosition);
+    }
+
     [Fact]
     public void EachChangeBringsANewWaitingCustomerWithANewOrder()
     {

@@ -95,11 +95,13 @@ public partial class slotmanager
         SfxManager.Instance?.Play(SfxType.SkipCustomer);
         isProcessing = true;
         if (countAsServed) Controller?.OrderFilled();
+        MeasureOffScreen();
         Slide(offScreenRight, Ease.InBack).OnComplete(() =>
         {
             if (countAsServed) Controller?.CustomerServed();
             RaiseSlotsRefreshed();
             PromoteWaitingToServingAndGenerateNewWaiting();
+            MeasureOffScreen();
             if (slotPanel is not null) slotPanel.AnchoredPosition = offScreenLeft;
             Slide(startPos, Ease.OutBack).OnComplete(() => isProcessing = false);
         });

@@ -47,13 +47,25 @@ public partial class slotmanager : Component
     /// <summary>The level controller, or null when the level has none.</summary>
     private GAmeManagr? Controller => Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
 
+    /// <summary>
+    /// Where the order card leaves to and comes from: a whole window's width to either side, measured
+    /// in the card's own units for the window as it is now, so a window resized or maximised during a
+    /// level still sees the card go clear of its edges.
+    /// </summary>
+    private void MeasureOffScreen()
+    {
+        if (slotPanel is null) return;
+        var across = MathF.Max(Screen.Width, slotPanel.Canvas?.Rect.Width ?? 0f);
+        offScreenLeft = startPos - new Vector2(across, 0f);
+        offScreenRight = startPos + new Vector2(across, 0f);
+    }
+
     protected override void Start()
     {
         if (slotPanel is not null)
         {
             startPos = slotPanel.AnchoredPosition;
-            offScreenLeft = startPos - new Vector2(Screen.Width, 0f);
-            offScreenRight = startPos + new Vector2(Screen.Width, 0f);
+            MeasureOffScreen();
             slotPanel.AnchoredPosition = offScreenLeft;
             Tweens.MoveAnchored(slotPanel, startPos, SlideInAtStart).SetEase(Ease.OutBack);
         }
