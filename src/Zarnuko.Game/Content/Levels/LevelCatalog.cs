@@ -21,6 +21,14 @@ public static class LevelCatalog
     /// <summary>The levels before this one leave the power panel out, so a new player learns the tap before help is offered.</summary>
     private const int FirstLevelWithPowerPanel = 3;
 
+    /// <summary>
+    /// From this level on a tap on a scoop nobody needs costs <see cref="WrongTapSeconds"/> off the
+    /// clock, so tapping at random no longer wins; the first levels forgive it while the tap is learnt.
+    /// </summary>
+    public const int FirstLevelWithWrongTapCost = 4;
+
+    public const float WrongTapSeconds = 2f;
+
     public static readonly LevelData[] Levels =
     [
         //  n  path                                                         cust ord col  time spawn  speed coins 2★  3★
@@ -83,6 +91,7 @@ public static class LevelCatalog
         AwardCoins = coins,
         TwoStarsAt = twoStarsAt,
         ThreeStarsAt = threeStarsAt,
+        WrongTapPenalty = number < FirstLevelWithWrongTapCost ? 0f : WrongTapSeconds,
         PowerPanelInterval = number < FirstLevelWithPowerPanel ? LevelData.NoPowerPanel : LevelData.DefaultPowerPanelInterval,
     };
 }

@@ -39,6 +39,9 @@ public sealed record LevelData
     /// <summary>An interval no countdown reaches: the power panel is never offered in the level.</summary>
     public const float NoPowerPanel = float.PositiveInfinity;
 
+    /// <summary>Seconds a tap on a scoop nobody needs takes off the clock; 0 forgives it.</summary>
+    public float WrongTapPenalty { get; init; }
+
     /// <summary>Coins earned when the level is won.</summary>
     public int AwardCoins { get; init; } = 5;
 

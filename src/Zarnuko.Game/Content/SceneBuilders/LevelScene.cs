@@ -29,6 +29,7 @@ public static class LevelScene
         level.totalCustomers = data.TotalCustomers;
         level.gameTime = data.GameTime;
         level.powerPanelInterval = data.PowerPanelInterval;
+        level.wrongTapPenalty = data.WrongTapPenalty;
         LevelHud.Build(hudCanvas, level);
         LevelPanels.Build(overlayCanvas, level, data);
         PowerUi.Build(hudCanvas, overlayCanvas, noticeCanvas, level);

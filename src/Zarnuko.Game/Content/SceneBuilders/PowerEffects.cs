@@ -35,6 +35,17 @@ public static class PowerEffects
         burst.Lifetime = 0.8f;
     });
 
+    /// <summary>The time a wrong tap costs, shown under the countdown: the add-time text's look, in red.</summary>
+    public static readonly Template PenaltyText = new("Penalty Text", "Untagged", go =>
+    {
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(150f, 56f);
+        var text = go.AddComponent<Text>();
+        text.FontSize = 38f;
+        text.Bold = true;
+        text.Color = new Color(0.86f, 0.16f, 0.18f);
+    });
+
     /// <summary>The floating text: a UI element, placed under the countdown label's canvas when it is created.</summary>
     public static readonly Template AddTimeText = new("Add Time Text", "Untagged", go =>
     {

@@ -40,6 +40,7 @@ public static class PowerUi
         Notices(noticeCanvas, level);
         FreezeCounter(hudCanvas, level);
         level.addTimeTextTemplate = PowerEffects.AddTimeText;
+        level.penaltyTextTemplate = PowerEffects.PenaltyText;
         level.freezeVFX = PowerEffects.FreezeVfx;
         level.destroyVFX = PowerEffects.DestroyVfx;
     }

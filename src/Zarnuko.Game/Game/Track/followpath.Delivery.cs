@@ -64,6 +64,7 @@ public partial class followpath
         {
             Log.Info("❌ " + Tag + " slot not available (already taken/reserved).");
             GetComponent<ScoopFeedback>()?.Refused();
+            (gameManager ??= FindController())?.ChargeWrongTap();
             return;
         }
 

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Zarnuko.Platform;
+using Zarnuko.Shell;
+
+namespace Zarnuko.Game.Level;
+
+/// <summary>
+/// A tap on a scoop nobody needs costs time: the seconds go off the countdown at once and a red
+/// "−2s" rises beside the clock and fades, so the player sees where the time went. The clock never
+/// goes below 0; reaching it is the ordinary time-out.
+/// </summary>
+public partial class GAmeManagr
+{
+    /// <summary>How long the "−2s" shows under the clock; it starts this far below the clock's centre and rises to the nearer one (canvas units, window y grows downwards).</summary>
+    public const float PenaltyTextDuration = 0.8f;
+    private const float PenaltyTextBelow = 72f;
+    private const float PenaltyTextRisesTo = 50f;
+
+    /// <summary>Seconds a wrong tap takes off the clock; 0 where the level forgives it.</summary>
+    public float wrongTapPenalty;
+
+    /// <summary>The "−2s" shown beside the clock; without one the seconds still go.</summary>
+    public Template? penaltyTextTemplate;
+
+    /// <summary>Wrong taps that cost time in this level so far.</summary>
+    public int WrongTapsCharged { get; private set; }
+
+    /// <summary>The caption for a cost of <paramref name="seconds"/>, as the clock counts them.</summary>
+    public static string PenaltyCaption(float seconds) => "−" + MathF.Ceiling(seconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "s";
+
+    /// <summary>A scoop nobody needs was tapped while the level runs.</summary>
+    public void ChargeWrongTap()
+    {
+        if (wrongTapPenalty <= 0f || isGameOver || gameTime <= 0f || IsLevelHeld()) return;
+        WrongTapsCharged++;
+        gameTime = MathF.Max(0f, gameTime - wrongTapPenalty);
+        UpdateTimerUI();
+        ShowPenaltyText();
+        if (gameTime <= 0f && totalCustomers > 0) ShowFailed();
+    }
+
+    private void ShowPenaltyText()
+    {
+        if (penaltyTextTemplate is null) return;
+        var parent = timerText?.RectTransform?.Canvas;
+        var scale = parent?.ScaleFactor ?? 1f;
+        var anchor = AddTimeAnchor() + new Vector3(0f, PenaltyTextBelow * scale, 0f);
+        var label = Objects.Instantiate(penaltyTextTemplate, anchor, Quaternion.Identity, parent?.Transform);
+        if (label.GetComponent<Text>() is { } text) text.Value = PenaltyCaption(wrongTapPenalty);
+        if (label.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Position = anchor;
+            Tweens.Move(rect, AddTimeAnchor() + new Vector3(0f, PenaltyTextRisesTo * scale, 0f), PenaltyTextDuration).SetEase(Ease.OutQuad).SetUpdate(true);
+        }
+        if (label.GetComponent<Text>() is { } fading) Tweens.Fade(fading, 0f, PenaltyTextDuration).SetEase(Ease.InQuad).SetUpdate(true);
+        Objects.Destroy(label, PenaltyTextDuration);
+    }
+}
