@@ -3,16 +3,17 @@ using Zarnuko.Tools;
 
 namespace Zarnuko.Tests.Tools;
 
-/// <summary>Short runs of the balance measurement: the built-in player wins, the people play, and the random tapper is what it is.</summary>
+/// <summary>Short runs of the balance measurement: the built-in player wins, the people play, and the random tapper loses once wrong taps cost time.</summary>
 public class BalanceTests
 {
     [Theory]
-    // The first level is easy enough for anyone: the random tapper really plays, past the power panel too.
-    [InlineData(1, 1.0, 1.0, 0.75, 1.0)]
-    [InlineData(12, 1.0, 0.75, 0.0, 0.0)]
-    [InlineData(40, 1.0, 0.75, 0.0, 0.0)]
+    // The first level is easy enough for anyone and forgives a wrong tap: the random tapper really
+    // plays, past the power panel too. Later a wrong tap costs time and tapping at random loses.
+    [InlineData(1, 1.0, 1.0, 0.75, 1.0, 1.0)]
+    [InlineData(12, 1.0, 0.75, 0.0, 0.0, 0.3)]
+    [InlineData(40, 1.0, 0.75, 0.0, 0.0, 0.3)]
     public void TheBuiltInAndTheSkilledPlayerWinAndTheOthersPlayTheLevelOut(int level, double builtInAtLeast,
-        double skilledAtLeast, double casualAtLeast, double randomAtLeast)
+        double skilledAtLeast, double casualAtLeast, double randomAtLeast, double randomAtMost)
     {
         var f = BalanceCommand.Measure(level, seeds: 4, parallel: 4);
 
@@ -20,7 +21,7 @@ public class BalanceTests
         Assert.True(f.WinRate(Player.Autoplay) >= builtInAtLeast, $"built-in player won {f.WinRate(Player.Autoplay):P0}");
         Assert.True(f.WinRate(Player.Skilled) >= skilledAtLeast, $"skilled player won {f.WinRate(Player.Skilled):P0}");
         Assert.True(f.WinRate(Player.Casual) >= casualAtLeast, $"casual player won {f.WinRate(Player.Casual):P0}");
-        Assert.True(f.WinRate(Player.Random) >= randomAtLeast, $"random tapper won {f.WinRate(Player.Random):P0}");
+        Assert.InRange(f.WinRate(Player.Random), randomAtLeast, randomAtMost);
         Assert.All(f.Runs.Values, runs => Assert.Equal(4, runs.Length));
         // Over the wins only: with no win there is no time left to speak of.
         Assert.InRange(f.TimeLeft(Player.Autoplay), 0.5, LevelCatalog.Levels[level - 1].GameTime);
