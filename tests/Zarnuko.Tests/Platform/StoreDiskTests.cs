@@ -7,7 +7,7 @@ namespace Zarnuko.Tests.Platform;
 /// <summary>
 /// A save must be on the disk before it replaces the old file, or a power cut right after the
 /// replace leaves an empty file where the progress was. Only the system calls show that, so this
-/// watches its own process with strace where strace is installed and may trace it.
+/// watches the saving thread with strace where strace is installed and may trace it.
 /// </summary>
 public class StoreDiskTests
 {
@@ -26,9 +26,9 @@ public class StoreDiskTests
 
         // With -y every file descriptor is printed with its path: fsync(45</data/prefs.json.tmp>).
         var tmp = world.StorePath + ".tmp";
-        var synced = lines!.FindIndex(l => (l.Contains(" fsync(", StringComparison.Ordinal) || l.Contains(" fdatasync(", StringComparison.Ordinal)) &&
+        var synced = lines!.FindIndex(l => (l.StartsWith("fsync(", StringComparison.Ordinal) || l.StartsWith("fdatasync(", StringComparison.Ordinal)) &&
                                            l.Contains($"<{tmp}>", StringComparison.Ordinal));
-        var replaced = lines.FindIndex(l => l.Contains(" rename", StringComparison.Ordinal) &&
+        var replaced = lines.FindIndex(l => l.StartsWith("rename", StringComparison.Ordinal) &&
                                             l.Contains($"\"{tmp}\"", StringComparison.Ordinal) &&
                                             l.Contains($"\"{world.StorePath}\"", StringComparison.Ordinal));
         Assert.True(replaced >= 0, "the save never replaced the file");
@@ -36,16 +36,22 @@ public class StoreDiskTests
         Assert.Equal(12, new KeyValueStore(world.Engine.Log, world.StorePath).GetInt("coins"));
     }
 
+    /// <summary>This thread's id as the system knows it: /proc/thread-self links to "pid/task/tid".</summary>
+    private static string CurrentThreadId() =>
+        Path.GetFileName(new DirectoryInfo("/proc/thread-self").LinkTarget) ?? Environment.ProcessId.ToString();
+
     /// <summary>The system calls of this process while <paramref name="work"/> runs, or null when it cannot be traced.</summary>
     private static List<string>? Traced(string output, Action work)
     {
+        // Only the thread that saves is traced: following the whole process would stop every other
+        // test's threads, and the games they start, at each of their system calls.
         using var strace = Process.Start(new ProcessStartInfo("strace",
-            ["-f", "-y", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", output, "-p", Environment.ProcessId.ToString()])
+            ["-y", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", output, "-p", CurrentThreadId()])
         {
             RedirectStandardError = true,
             UseShellExecute = false,
         })!;
-        // strace says on its error stream when it has every thread of the process.
+        // strace says on its error stream when it has the thread.
         var attached = Task.Run(() =>
         {
             while (strace.StandardError.ReadLine() is { } line)
