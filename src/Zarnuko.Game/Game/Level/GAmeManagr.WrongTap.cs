@@ -6,12 +6,12 @@ namespace Zarnuko.Game.Level;
 
 /// <summary>
 /// A tap on a scoop nobody needs costs time: the seconds go off the countdown at once and a red
-/// "−2s" rises beside the clock and fades, so the player sees where the time went. The clock never
+/// "−3s" (the level's cost) rises under the clock and fades, so the player sees where the time went. The clock never
 /// goes below 0; reaching it is the ordinary time-out.
 /// </summary>
 public partial class GAmeManagr
 {
-    /// <summary>How long the "−2s" shows under the clock; it starts this far below the clock's centre and rises to the nearer one (canvas units, window y grows downwards).</summary>
+    /// <summary>How long the cost's caption shows under the clock; it starts this far below the clock's centre and rises to the nearer one (canvas units, window y grows downwards).</summary>
     public const float PenaltyTextDuration = 0.8f;
     private const float PenaltyTextBelow = 72f;
     private const float PenaltyTextRisesTo = 50f;
@@ -19,7 +19,7 @@ public partial class GAmeManagr
     /// <summary>Seconds a wrong tap takes off the clock; 0 where the level forgives it.</summary>
     public float wrongTapPenalty;
 
-    /// <summary>The "−2s" shown beside the clock; without one the seconds still go.</summary>
+    /// <summary>The caption of the cost, shown under the clock; without one the seconds still go.</summary>
     public Template? penaltyTextTemplate;
 
     /// <summary>Wrong taps that cost time in this level so far.</summary>
