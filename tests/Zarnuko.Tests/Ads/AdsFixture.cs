@@ -92,6 +92,19 @@ public sealed class AdsFixture : IDisposable
         if (Screen.Showing is { Format: AdFormat.AppOpen }) Close();
     }
 
+    /// <summary>
+    /// Brings the advertisements up and starts a one-minute level with no scoop coming for a long
+    /// while and 3 coins, too few for any power, so a power bought now is paid by an advertisement.
+    /// </summary>
+    public GAmeManagr StartLevelShortOfCoins()
+    {
+        BringUp();
+        var level = World.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
+        World.StartLevel(level);
+        level.totalCoins = 3;
+        return level;
+    }
+
     /// <summary>Taps the close button of the advertisement on screen once it can be pressed, then lets the network answer.</summary>
     public void Close()
     {

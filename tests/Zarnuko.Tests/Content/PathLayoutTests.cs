@@ -24,7 +24,7 @@ public class PathLayoutTests
         world.StartLevel(level);
         world.Step();
         var camera = Camera.Main!;
-        var points = PathPoints(Objects.Find<spwaner>()!.waypoints.Select(w => w.Transform.Position).ToList());
+        var points = LevelScenes.PathPoints(Objects.Find<spwaner>()!.waypoints.Select(w => w.Transform.Position).ToList());
         var covers = Objects.FindAll<Image>()
             .Where(i => i.GameObject.ActiveInHierarchy && i.RaycastTarget && i.RectTransform is not null)
             .Select(i => (i.GameObject.Name, Rect: i.RectTransform!.ScreenRect))
@@ -44,18 +44,5 @@ public class PathLayoutTests
                     $"{name} {rect} covers a scoop at {centre.X:0}, {centre.Y:0} (radius {r:0}).");
             }
         });
-    }
-
-    /// <summary>The path's waypoints and points every tenth of a scoop between them.</summary>
-    private static List<Vector3> PathPoints(List<Vector3> waypoints)
-    {
-        var points = new List<Vector3>();
-        for (var i = 0; i + 1 < waypoints.Count; i++)
-        {
-            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (LevelScenes.ScoopReach * 0.2f)));
-            for (var s = 0; s < steps; s++) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], s / (float)steps));
-        }
-        if (waypoints.Count > 0) points.Add(waypoints[^1]);
-        return points;
     }
 }

@@ -76,7 +76,7 @@ public class ViewFramingTests
             .Select(i => (i.GameObject.Name, Rect: i.RectTransform!.ScreenRect))
             .ToList();
         var waypoints = Objects.Find<spwaner>()!.waypoints.Select(w => w.Transform.Position).ToList();
-        foreach (var p in PathPoints(waypoints))
+        foreach (var p in LevelScenes.PathPoints(waypoints))
         {
             var centre = camera.WorldToScreenPoint(p);
             var edge = camera.WorldToScreenPoint(p + camera.Right * LevelScenes.ScoopReach);
@@ -111,18 +111,5 @@ public class ViewFramingTests
         var half = cube.LossyScale / 2f;
         var c = cube.Position;
         return MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Z - c.Z) <= half.Z;
-    }
-
-    /// <summary>The path's waypoints and points every fifth of a scoop between them.</summary>
-    private static List<Vector3> PathPoints(List<Vector3> waypoints)
-    {
-        var points = new List<Vector3>();
-        for (var i = 0; i + 1 < waypoints.Count; i++)
-        {
-            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (LevelScenes.ScoopReach * 0.2f)));
-            for (var s = 0; s < steps; s++) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], s / (float)steps));
-        }
-        if (waypoints.Count > 0) points.Add(waypoints[^1]);
-        return points;
     }
 }

@@ -36,20 +36,7 @@ public class PowerButtonWindowTests
         string Where() => $"log was\n{game.Log}\nerrors:\n{string.Join('\n', game.Errors)}";
 
         Assert.True(game.WaitForLog("Scene 'Level 1' shown."), $"The level never showed; {Where()}");
-        Thread.Sleep(PanelSettles);
-        game.Click(start.X, start.Y);
-        Assert.True(game.WaitForLog("Objective panel closed — level started."), $"Start did not start the level; {Where()}");
-        Thread.Sleep(TimeSpan.FromSeconds(0.5));
-        var shot = temp.File("level.png");
-        game.CaptureAsSoonAsShown(shot);
-
-        var image = PngReader.Read(shot);
-        var scale = image.Width / 540f;
-        (int, int, int, int) Region(float x, float y, float w, float h) =>
-            ((int)(x * scale), (int)(y * scale), (int)(w * scale), (int)(h * scale));
-        // The tile's face beside its icon, and the strip along its foot where a coin price would be.
-        var face = Region(tile.X + 4f, tile.Y + 44f, 12f, 14f);
-        var foot = Region(tile.X + 4f, tile.Y + tile.Height - 26f, tile.Width - 8f, 20f);
+        var (image, face, foot) = StartAndPictureTheTile(game, temp, start, tile, Where);
         Assert.True(PixelChecks.ShareIn(image, face, Greyed) > 0.8, "The +10 s tile is not greyed.");
         Assert.True(PixelChecks.ShareIn(image, foot, Gold) < 0.01, "The +10 s tile still shows a coin price.");
         Assert.True(PixelChecks.ShareIn(image, foot, static p => p.Min > 225) > 0.02, "The +10 s tile says nothing at its foot.");
@@ -93,19 +80,7 @@ public class PowerButtonWindowTests
         Assert.True(game.WaitFor(log => Closable(log) >= 2), $"The interstitial never became closable; {Where()}");
         game.Click(adClose.X, adClose.Y);
         Assert.True(game.WaitForLog("Scene 'Level 3' shown."), $"The level never showed; {Where()}");
-        Thread.Sleep(PanelSettles);
-        game.Click(start.X, start.Y);
-        Assert.True(game.WaitForLog("Objective panel closed — level started."), $"Start did not start the level; {Where()}");
-        Thread.Sleep(TimeSpan.FromSeconds(0.5));
-        var shot = temp.File("level.png");
-        game.CaptureAsSoonAsShown(shot);
-
-        var image = PngReader.Read(shot);
-        var scale = image.Width / 540f;
-        (int, int, int, int) Region(float x, float y, float w, float h) =>
-            ((int)(x * scale), (int)(y * scale), (int)(w * scale), (int)(h * scale));
-        var face = Region(tile.X + 4f, tile.Y + 44f, 12f, 14f);
-        var foot = Region(tile.X + 4f, tile.Y + tile.Height - 26f, tile.Width - 8f, 20f);
+        var (image, face, foot) = StartAndPictureTheTile(game, temp, start, tile, Where);
         Assert.True(PixelChecks.ShareIn(image, face, Greyed) < 0.2, "The +10 s tile is greyed though an advertisement can pay.");
         Assert.True(PixelChecks.ShareIn(image, foot, Gold) < 0.01, "The +10 s tile shows a coin price the player cannot pay.");
         Assert.True(PixelChecks.ShareIn(image, foot, static p => p.Min > 225) > 0.02, "The +10 s tile says nothing at its foot.");
@@ -133,6 +108,27 @@ public class PowerButtonWindowTests
         var play = Objects.FindAll<Button>().Single(b => b.GameObject.Name == "Play Button").RectTransform!.ScreenRect.Center;
         var (start, tile) = Targets(GameBuild.FirstLevelIndex + 2);
         return (play, adClose, start, tile);
+    }
+
+    /// <summary>
+    /// Presses Start once the goal panel has settled, then pictures the level: the +10 s tile's
+    /// face beside its icon, and the strip along its foot where a coin price would be.
+    /// </summary>
+    private static (PngImage Image, (int, int, int, int) Face, (int, int, int, int) Foot) StartAndPictureTheTile(
+        GameWindowProcess game, TempFolder temp, Vector2 start, (float X, float Y, float Width, float Height) tile, Func<string> where)
+    {
+        Thread.Sleep(PanelSettles);
+        game.Click(start.X, start.Y);
+        Assert.True(game.WaitForLog("Objective panel closed — level started."), $"Start did not start the level; {where()}");
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        var shot = temp.File("level.png");
+        game.CaptureAsSoonAsShown(shot);
+
+        var image = PngReader.Read(shot);
+        var scale = image.Width / 540f;
+        (int, int, int, int) Region(float x, float y, float w, float h) =>
+            ((int)(x * scale), (int)(y * scale), (int)(w * scale), (int)(h * scale));
+        return (image, Region(tile.X + 4f, tile.Y + 44f, 12f, 14f), Region(tile.X + 4f, tile.Y + tile.Height - 26f, tile.Width - 8f, 20f));
     }
 
     private static bool Greyed(Rgba p) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarnuko.Content;
 using Zarnuko.Content.Levels;
 
@@ -15,5 +16,18 @@ public static class LevelScenes
         var data = new TheoryData<int>();
         for (var i = 0; i < LevelCatalog.Levels.Length; i++) data.Add(GameBuild.FirstLevelIndex + i);
         return data;
+    }
+
+    /// <summary>The path's waypoints and points every fifth of a scoop between them.</summary>
+    public static List<Vector3> PathPoints(List<Vector3> waypoints)
+    {
+        var points = new List<Vector3>();
+        for (var i = 0; i + 1 < waypoints.Count; i++)
+        {
+            var steps = Math.Max(1, (int)(Vector3.Distance(waypoints[i], waypoints[i + 1]) / (ScoopReach * 0.2f)));
+            for (var s = 0; s < steps; s++) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], s / (float)steps));
+        }
+        if (waypoints.Count > 0) points.Add(waypoints[^1]);
+        return points;
     }
 }

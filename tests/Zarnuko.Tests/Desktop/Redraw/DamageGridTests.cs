@@ -51,7 +51,8 @@ public class DamageGridTests
             .Select(p => (Places[p[0]], ulong.Parse(p[1])))
             .ToArray();
 
-    private static string Dirty(DamageGrid grid)
+    /// <summary>The dirty cells as "column,row", row by row: "0,0 3,2".</summary>
+    internal static string Dirty(DamageGrid grid)
     {
         var cells = new List<string>();
         for (var r = 0; r < grid.Rows; r++)

@@ -78,19 +78,6 @@ public class SceneDrawListTests
         grid.Finish();
     }
 
-    private static string Dirty(DamageGrid grid)
-    {
-        var cells = new List<string>();
-        for (var r = 0; r < grid.Rows; r++)
-        {
-            for (var c = 0; c < grid.Columns; c++)
-            {
-                if (grid.IsDirty(c, r)) cells.Add($"{c},{r}");
-            }
-        }
-        return string.Join(" ", cells);
-    }
-
     [Theory]
     [InlineData("the same list", "opaque:corner:1 clear:wide:2", "opaque:corner:1 clear:wide:2", "", "")]
     [InlineData("a see-through copy changed colour: it and what it overlaps", "opaque:corner:1 clear:wide:2",
@@ -112,7 +99,7 @@ public class SceneDrawListTests
 
         Frame(grid, list);
 
-        Assert.Equal(dirty, Dirty(grid));
+        Assert.Equal(dirty, DamageGridTests.Dirty(grid));
         Assert.Equal(drawn, string.Join(" ", Enumerable.Range(0, list.Count).Where(i => list.Reaches(i, grid))));
     }
 

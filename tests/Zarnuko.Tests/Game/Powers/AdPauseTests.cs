@@ -103,10 +103,7 @@ public class AdPauseTests
     {
         using var ads = new AdsFixture(age: 30);
         var world = ads.World;
-        ads.BringUp();
-        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
-        world.StartLevel(level);
-        level.totalCoins = 3;
+        var level = ads.StartLevelShortOfCoins();
         var time = level.gameTime;
 
         level.AddExtraTime();

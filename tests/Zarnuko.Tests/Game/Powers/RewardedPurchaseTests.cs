@@ -12,10 +12,7 @@ public class RewardedPurchaseTests
     {
         using var ads = new AdsFixture(age: 30);
         var world = ads.World;
-        ads.BringUp();
-        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
-        world.StartLevel(level);
-        level.totalCoins = 3;
+        var level = ads.StartLevelShortOfCoins();
 
         world.Click(PowerPanelTests.ButtonNamed(Zarnuko.Content.SceneBuilders.PowerUi.AddTimeButtonName));
         Assert.True(level.isAdPlaying);
@@ -39,10 +36,7 @@ public class RewardedPurchaseTests
     {
         using var ads = new AdsFixture(age: 30);
         var world = ads.World;
-        ads.BringUp();
-        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
-        world.StartLevel(level);
-        level.totalCoins = 3;
+        var level = ads.StartLevelShortOfCoins();
         var time = level.gameTime;
 
         WalletTests.Buy(level, power);
@@ -74,10 +68,7 @@ public class RewardedPurchaseTests
         // The networks report their empty or failed loads and shows as they go.
         foreach (var line in new[] { "failed to load an ad", "failed to open full screen content" }) world.ExpectLog(LogLevel.Error, line);
         foreach (var line in new[] { "Rewarded video failed to load.", "Rewarded video show failed." }) world.ExpectLog(LogLevel.Warning, line);
-        ads.BringUp();
-        var level = world.LoadLevel(GameWorld.StraightLevel(time: 60f, spawnInterval: 1000f));
-        world.StartLevel(level);
-        level.totalCoins = 3;
+        var level = ads.StartLevelShortOfCoins();
         var time = level.gameTime;
 
         world.Click(PowerPanelTests.ButtonNamed(Zarnuko.Content.SceneBuilders.PowerUi.AddTimeButtonName));
