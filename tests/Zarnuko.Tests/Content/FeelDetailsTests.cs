@@ -4,15 +4,13 @@ using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
+using static Zarnuko.Tests.Harness.SceneObjects;
 
 namespace Zarnuko.Tests.Content;
 
 /// <summary>The small touches of a level: panels fading in, the low clock, the pause button and the drain.</summary>
 public class FeelDetailsTests
 {
-    private static T Named<T>(string name) where T : Component =>
-        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
-
     /// <summary>The dimming of a panel and the alpha of its card.</summary>
     private static (float Dim, float Card) Look(GameObject panel) =>
         (panel.GetComponent<Image>()!.Alpha, panel.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Alpha);

@@ -2,6 +2,7 @@ using Zarnuko.Content;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Tests.Harness;
+using static Zarnuko.Tests.Harness.SceneObjects;
 
 namespace Zarnuko.Tests.Content;
 
@@ -56,6 +57,4 @@ public class FreezeCounterLayerTests
             "The freeze digits are drawn over the " + screen + " screen.");
     }
 
-    private static T Named<T>(string name) where T : Component =>
-        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
 }

@@ -9,15 +9,13 @@ using Zarnuko.Content.Ui;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
+using static Zarnuko.Tests.Harness.SceneObjects;
 
 namespace Zarnuko.Tests.Content;
 
 /// <summary>What the player sees and hears at the moments that decide a level, driven by taps.</summary>
 public partial class GameFeelTests
 {
-    private static T Named<T>(string name) where T : Component =>
-        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
-
     private static T NamedUnder<T>(GameObject root, string name) where T : Component =>
         FindUnder<T>(root, name) ?? throw new InvalidOperationException($"No {typeof(T).Name} named '{name}' under {root.Name}.");
 

@@ -5,15 +5,13 @@ using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
+using static Zarnuko.Tests.Harness.SceneObjects;
 
 namespace Zarnuko.Tests.Content;
 
 /// <summary>The game's own screens, driven only by taps on what they show.</summary>
 public class GameScreensTests
 {
-    private static T Named<T>(string name) where T : Component =>
-        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
-
     [Fact]
     public void TheMenuTellsThePlayerWhenProgressCannotBeSavedUntilASaveWorksAgain()
     {

@@ -5,6 +5,7 @@ using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
+using static Zarnuko.Tests.Harness.SceneObjects;
 
 namespace Zarnuko.Tests.Content;
 
@@ -12,9 +13,6 @@ namespace Zarnuko.Tests.Content;
 public class StarsTests
 {
     private static readonly LevelData Rated = GameWorld.StraightLevel(customers: 2) with { TwoStarsAt = 5, ThreeStarsAt = 10 };
-
-    private static T Named<T>(string name) where T : Component =>
-        Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
 
     [Theory]
     // Seconds left as the clock shows them, rounded up: 4.1 shows 5.
