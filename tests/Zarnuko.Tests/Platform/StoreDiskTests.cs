@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Zarnuko.Platform;
 using Zarnuko.Tests.Harness;
 
@@ -51,7 +52,8 @@ public class StoreDiskTests
             RedirectStandardError = true,
             UseShellExecute = false,
         })!;
-        // strace says on its error stream when it has the thread.
+        // strace says on its error stream when it has the thread; where tracing is not allowed it
+        // says "attach: ptrace(PTRACE_SEIZE, …): Operation not permitted" and ends instead.
         var attached = Task.Run(() =>
         {
             while (strace.StandardError.ReadLine() is { } line)
@@ -71,10 +73,15 @@ public class StoreDiskTests
         }
         finally
         {
-            // An interrupt makes strace let go of every thread and write out what it saw.
-            using (var stop = Process.Start("kill", ["-INT", strace.Id.ToString()])) stop.WaitForExit();
-            if (!strace.WaitForExit(10_000)) strace.Kill();
+            // An interrupt makes strace let go of the thread and write out what it saw. It is sent
+            // straight from here, with no child process to wait for, and strace gets ten seconds.
+            if (kill(strace.Id, SigInt) != 0 || !strace.WaitForExit(10_000)) strace.Kill();
         }
-        return [.. File.ReadAllLines(output)];
+        return File.Exists(output) ? [.. File.ReadAllLines(output)] : null;
     }
+
+    private const int SigInt = 2;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
