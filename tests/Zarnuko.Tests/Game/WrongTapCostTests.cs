@@ -98,8 +98,11 @@ public class WrongTapCostTests
         Assert.True(level.isGameOver);
         Assert.True(level.failedPanel!.ActiveSelf, "the time-out panel is not up");
         Assert.False(level.successPanel?.ActiveSelf ?? false);
-        world.Run(0.5f);
+        Assert.Single(PenaltyLabels());
+        // The level is over and scaled time stands still; the caption still fades and goes.
+        world.Run(GAmeManagr.PenaltyTextDuration + 0.1f);
         Assert.Equal(1, level.WrongTapsCharged);
+        Assert.Empty(PenaltyLabels());
     }
 
     [Fact]

@@ -52,7 +52,9 @@ public partial class GAmeManagr
             rect.Position = anchor;
             Tweens.Move(rect, AddTimeAnchor() + new Vector3(0f, PenaltyTextRisesTo * scale, 0f), PenaltyTextDuration).SetEase(Ease.OutQuad).SetUpdate(true);
         }
-        if (label.GetComponent<Text>() is { } fading) Tweens.Fade(fading, 0f, PenaltyTextDuration).SetEase(Ease.InQuad).SetUpdate(true);
-        Objects.Destroy(label, PenaltyTextDuration);
+        // Real time throughout: the cost may end the level, which stops scaled time at once.
+        if (label.GetComponent<Text>() is { } fading)
+            Tweens.Fade(fading, 0f, PenaltyTextDuration).SetEase(Ease.InQuad).SetUpdate(true).OnComplete(() => Objects.Destroy(label));
+        else Objects.Destroy(label);
     }
 }
