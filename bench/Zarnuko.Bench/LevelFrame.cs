@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using Zarnuko.Content;
+using Zarnuko.Content.Audio;
+using Zarnuko.Content.Feel;
+using Zarnuko.Content.Demo;
+using Zarnuko.Content.Autoplay;
+using Zarnuko.Content.Startup;
 using Zarnuko.Content.Ads;
 using Zarnuko.Game.Level;
 using Zarnuko.Game.Track;

@@ -1,4 +1,9 @@
 using Zarnuko.Content;
+using Zarnuko.Content.Audio;
+using Zarnuko.Content.Feel;
+using Zarnuko.Content.Demo;
+using Zarnuko.Content.Autoplay;
+using Zarnuko.Content.Startup;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Desktop;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
 using Zarnuko.Desktop.Renderer.Redraw;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer;
 

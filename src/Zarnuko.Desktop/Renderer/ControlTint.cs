@@ -1,5 +1,5 @@
 using Zarnuko.Platform;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer;
 

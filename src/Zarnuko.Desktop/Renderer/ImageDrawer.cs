@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarnuko.Platform;
-using Color = Zarnuko.Platform.Color;
-using Image = Zarnuko.Platform.Image;
+using Color = Zarnuko.Platform.Rendering.Color;
+using Image = Zarnuko.Platform.UI.Image;
 
 namespace Zarnuko.Desktop.Renderer;
 

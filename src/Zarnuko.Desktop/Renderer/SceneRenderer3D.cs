@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
-using Camera = Zarnuko.Platform.Camera;
+using Camera = Zarnuko.Platform.Rendering.Camera;
 
 namespace Zarnuko.Desktop.Renderer;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zarnuko.Platform;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer;
 

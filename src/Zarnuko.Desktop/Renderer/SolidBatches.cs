@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarnuko.Desktop.Renderer.Scene;
 using Zarnuko.Platform;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer;
 

@@ -1,5 +1,5 @@
 using Silk.NET.OpenGL;
-using Picture = Zarnuko.Platform.Picture;
+using Picture = Zarnuko.Platform.Rendering.Picture;
 
 namespace Zarnuko.Desktop.Renderer;
 

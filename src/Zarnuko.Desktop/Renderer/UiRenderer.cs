@@ -1,9 +1,9 @@
 using System.Numerics;
 using Silk.NET.OpenGL;
 using Zarnuko.Platform;
-using Color = Zarnuko.Platform.Color;
-using Image = Zarnuko.Platform.Image;
-using Transform = Zarnuko.Platform.Transform;
+using Color = Zarnuko.Platform.Rendering.Color;
+using Image = Zarnuko.Platform.UI.Image;
+using Transform = Zarnuko.Platform.SceneGraph.Transform;
 
 namespace Zarnuko.Desktop.Renderer;
 

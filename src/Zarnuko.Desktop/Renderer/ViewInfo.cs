@@ -1,6 +1,6 @@
 using System.Numerics;
-using Camera = Zarnuko.Platform.Camera;
-using Canvas = Zarnuko.Platform.Canvas;
+using Camera = Zarnuko.Platform.Rendering.Camera;
+using Canvas = Zarnuko.Platform.UI.Canvas;
 
 namespace Zarnuko.Desktop.Renderer;
 

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Audio;
 
 /// <summary>A sound as mono float samples in -1 … 1.</summary>
 public sealed class AudioClip

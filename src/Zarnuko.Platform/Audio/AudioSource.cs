@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Audio;
 
 /// <summary>
 /// Plays one clip at a time (and any number of one-shots). Whether it is playing is known from

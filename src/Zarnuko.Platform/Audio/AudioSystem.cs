@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Audio;
 
 /// <summary>Every audio source, advanced on real time each frame, and the device they sound on.</summary>
 public sealed class AudioSystem

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Audio;
 
 /// <summary>
 /// Where sound goes. The engine tracks what plays by itself, so a machine without a sound device

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Audio;
 
 public sealed class SilentAudioDevice : IAudioDevice
 {

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Logging;
 
 /// <summary>Info to standard output as written; warnings and errors to standard error with their level.</summary>
 public sealed class ConsoleLogSink : ILogSink

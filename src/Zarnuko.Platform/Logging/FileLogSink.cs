@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Logging;
 
 /// <summary>
 /// Appends every line, with its level, to a text file. A file that has grown past

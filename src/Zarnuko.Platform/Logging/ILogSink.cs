@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Logging;
 
 /// <summary>Receives every log line with its level; the message text is passed exactly as written.</summary>
 public interface ILogSink

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Logging;
 
 /// <summary>
 /// The game's log: three levels, exact text, any number of sinks. Lines written before the host

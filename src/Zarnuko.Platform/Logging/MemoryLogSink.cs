@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Logging;
 
 /// <summary>Keeps every line in memory, for tests and for tools that read the log back.</summary>
 public sealed class MemoryLogSink : ILogSink

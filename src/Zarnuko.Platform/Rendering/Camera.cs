@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>
 /// A perspective camera. It looks along its forward axis (-Z of its rotation) with +Y up; the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>A polyline through world points, drawn with a width and a colour.</summary>
 public sealed class LineRenderer : Component

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>Draws a coloured outline around the object's solid while enabled.</summary>
 public sealed class Outline : Component

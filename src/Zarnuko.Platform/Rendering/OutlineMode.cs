@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 public enum OutlineMode
 {

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>
 /// A simple effect: <see cref="Count"/> small particles thrown out from the object and fading over

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>
 /// A picture made in code: RGBA pixels, row by row from the top. The window uploads each picture

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>
 /// What the window draws, kept as objects come and go so a frame does not search every

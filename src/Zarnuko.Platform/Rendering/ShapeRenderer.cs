@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Rendering;
 
 /// <summary>Draws the object as a lit solid of one colour, sized by the object's scale (unit size at scale 1).</summary>
 public sealed class ShapeRenderer : Component

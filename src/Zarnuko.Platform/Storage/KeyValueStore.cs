@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Storage;
 
 /// <summary>
 /// Saved integers and floats, kept in one small JSON file. <see cref="Flush"/> writes the whole

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Storage;
 
 /// <summary>One saved value: an integer or a float, as it was stored.</summary>
 internal readonly record struct SavedValue(bool IsInt, int Int, float Float)

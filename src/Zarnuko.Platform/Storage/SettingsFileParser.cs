@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Storage;
 
 /// <summary>
 /// Reads the saved-settings file entry by entry, so that one damaged entry costs only itself:

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Timing;
 
 /// <summary>The one random generator of the game; seed it to replay a run.</summary>
 public sealed class GameRandom

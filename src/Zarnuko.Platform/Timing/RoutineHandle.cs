@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Timing;
 
 /// <summary>Names a running timed routine so it can be stopped. The default handle names none.</summary>
 public readonly record struct RoutineHandle(long Id)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Timing;
 
 /// <summary>
 /// Timed routines: enumerators that run a step, then wait a frame (yield null), scaled seconds

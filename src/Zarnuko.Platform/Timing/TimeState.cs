@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Timing;
 
 /// <summary>
 /// Frame time of the running engine. The host hands in each real frame delta; scaled time is that

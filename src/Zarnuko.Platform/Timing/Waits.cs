@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Timing;
 
 /// <summary>Yielded from a routine: resume after this many seconds of scaled time.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 /// <summary>The easing curves: progress t in [0, 1] to eased progress (the back curves leave [0, 1]).</summary>
 public static class Easing

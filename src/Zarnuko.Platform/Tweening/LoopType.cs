@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 public enum LoopType
 {

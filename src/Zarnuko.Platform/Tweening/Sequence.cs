@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 /// <summary>Tweens, pauses and callbacks laid out on one time line and played as one tween.</summary>
 public sealed class Sequence : Tween

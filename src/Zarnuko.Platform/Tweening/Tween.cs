@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 /// <summary>
 /// One running animation: it advances on scaled or real frame time, eases its progress, may loop,

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 /// <summary>Runs every live tween once per frame, after the timed routines.</summary>
 public sealed class TweenManager

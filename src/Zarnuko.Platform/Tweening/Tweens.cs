@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Tweening;
 
 /// <summary>
 /// Starting tweens. Each one plays at once (from the next frame on), on scaled time unless

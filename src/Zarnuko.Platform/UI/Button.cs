@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>Raises <see cref="Clicked"/> when pressed and released over it while interactable.</summary>
 public sealed class Button : Selectable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>
 /// Root of a user interface. Layout units are pixels of the reference resolution; the canvas

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>A drawn UI element with a tint. With <see cref="RaycastTarget"/> it receives pointer hits.</summary>
 public abstract class Graphic : Component, IFadable

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>Something whose opacity a fade tween can animate.</summary>
 public interface IFadable : IDestroyable

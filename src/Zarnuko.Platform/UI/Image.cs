@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>A picture or a plain shape, tinted, optionally filled up to a fraction.</summary>
 public sealed class Image : Graphic

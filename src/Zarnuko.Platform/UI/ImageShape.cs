@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>How an image without a picture is drawn.</summary>
 public enum ImageShape

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>
 /// Put on a panel that appears by itself (offers, results, advertisements): its controls take no

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle (or the canvas). Anchors are fractions

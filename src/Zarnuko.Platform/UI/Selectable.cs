@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>A control the pointer can press: it knows whether it is hovered or held down.</summary>
 public abstract class Selectable : Component

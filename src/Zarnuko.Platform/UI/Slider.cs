@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>A horizontal slider; dragging sets the value from the pointer's place along it.</summary>
 public sealed class Slider : Selectable

@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>A text label inside its rectangle.</summary>
 public sealed class Text : Graphic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.UI;
 
 /// <summary>The live canvases in drawing order, and the pointer hit test over them.</summary>
 public sealed class UiRegistry

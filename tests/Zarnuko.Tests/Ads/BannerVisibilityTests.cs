@@ -39,9 +39,9 @@ public class BannerVisibilityTests
     public void NetworksThatCannotShowShowNoBanner(AdsMode mode)
     {
         using var ads = new AdsFixture(mode, age: Adult);
-        ads.World.ExpectLog(Zarnuko.Platform.LogLevel.Error, "failed to load an ad with error");
-        ads.World.ExpectLog(Zarnuko.Platform.LogLevel.Error, "failed to open full screen content");
-        ads.World.ExpectLog(Zarnuko.Platform.LogLevel.Warning, "Rewarded video failed to load.");
+        ads.World.ExpectLog(Zarnuko.Platform.Logging.LogLevel.Error, "failed to load an ad with error");
+        ads.World.ExpectLog(Zarnuko.Platform.Logging.LogLevel.Error, "failed to open full screen content");
+        ads.World.ExpectLog(Zarnuko.Platform.Logging.LogLevel.Warning, "Rewarded video failed to load.");
 
         ads.BringUp();
         ads.Facade.BannerAds();

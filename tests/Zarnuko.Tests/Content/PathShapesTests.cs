@@ -135,7 +135,7 @@ public class PathShapesTests
     [MemberData(nameof(LevelScenes.Indices), MemberType = typeof(LevelScenes))]
     public void EveryLevelsPathMovesOnAtEachPointAndWindsFromSideToSide(int index)
     {
-        var path = LevelCatalog.Levels[index - Zarnuko.Content.GameBuild.FirstLevelIndex].Path;
+        var path = LevelCatalog.Levels[index - Zarnuko.Content.Startup.GameBuild.FirstLevelIndex].Path;
 
         AssertDepthGrowsAtEveryPoint(path);
         // It turns back across the floor at least twice and spans a good part of its width.

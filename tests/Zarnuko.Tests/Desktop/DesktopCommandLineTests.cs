@@ -74,7 +74,7 @@ public class DesktopCommandLineTests
     [Fact]
     public void EveryLevelUpToTheLastIsReachedAndTheOneAfterItIsRefused()
     {
-        var last = Zarnuko.Content.GameBuild.FirstLevelIndex + Zarnuko.Content.Levels.LevelCatalog.Levels.Length - 1;
+        var last = Zarnuko.Content.Startup.GameBuild.FirstLevelIndex + Zarnuko.Content.Levels.LevelCatalog.Levels.Length - 1;
         var reached = DesktopExecutable.Run("--headless", "--frames", "5", "--level", $"{last}");
         var past = DesktopExecutable.Run("--headless", "--frames", "5", "--level", $"{last + 1}");
 

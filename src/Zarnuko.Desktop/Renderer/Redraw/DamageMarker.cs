@@ -1,5 +1,5 @@
 using Silk.NET.OpenGL;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer.Redraw;
 

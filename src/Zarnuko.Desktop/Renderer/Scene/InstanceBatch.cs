@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Zarnuko.Desktop.Renderer.Redraw;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Desktop.Renderer.Scene;
 

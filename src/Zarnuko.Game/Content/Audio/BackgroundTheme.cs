@@ -1,6 +1,6 @@
 using Zarnuko.Platform;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Audio;
 
 /// <summary>
 /// The background music: four bars of C, A minor, F and G at 120 beats a minute, a plucked

@@ -1,6 +1,6 @@
 using Zarnuko.Platform;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Audio;
 
 /// <summary>
 /// The short sounds that tell the player how a moment goes: a soft buzz for a scoop nobody needs,

@@ -1,4 +1,4 @@
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Audio;
 
 /// <summary>The edges of one note: a linear rise over the attack and a short closing ramp to silence.</summary>
 internal readonly struct Ramp

@@ -1,6 +1,6 @@
 using Zarnuko.Platform;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Audio;
 
 /// <summary>
 /// The game's six effects and its background music, synthesized in code so the game carries no

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Audio;
 
 /// <summary>
 /// The few building blocks the game's sounds are mixed from: enveloped notes with harmonics and

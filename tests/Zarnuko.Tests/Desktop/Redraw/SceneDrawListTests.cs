@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarnuko.Desktop.Renderer.Redraw;
 using Zarnuko.Desktop.Renderer.Scene;
-using Color = Zarnuko.Platform.Color;
+using Color = Zarnuko.Platform.Rendering.Color;
 
 namespace Zarnuko.Tests.Desktop.Redraw;
 

@@ -61,7 +61,7 @@ public class PanelTapGuardTests
         TapBurst(world, button, PressGuard.DefaultSeconds - 3 * TestWorld.Frame);
 
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(Zarnuko.Content.GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
+        Assert.Equal(Zarnuko.Content.Startup.GameBuild.FirstLevelIndex, Scenes.ActiveIndex);
         Assert.Same(level, Objects.Find<GAmeManagr>());
         world.WaitOutPressGuard();
         world.Click(button);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are

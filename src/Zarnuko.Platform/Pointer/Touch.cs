@@ -1,5 +1,5 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Pointer;
 
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);

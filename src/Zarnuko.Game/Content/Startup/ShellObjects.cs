@@ -1,7 +1,7 @@
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Startup;
 
 /// <summary>Scene objects of the game shell that every scene builder creates the same way.</summary>
 public static class ShellObjects

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// The live list of a type's components, in creation order, for a loop that runs every frame:

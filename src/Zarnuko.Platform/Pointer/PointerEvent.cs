@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Pointer;
 
 /// <summary>
 /// One event from the window's queue, in window pixels; <see cref="FingerId"/> only matters for

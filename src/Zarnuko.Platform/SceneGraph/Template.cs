@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// A recipe for a scene object: its name, its tag and the components it is built with. Scenes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Collision;
 
 public sealed class SphereCollider : Collider
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Pointer;
 
 /// <summary>
 /// Pointer input as the game reads it. The host reports the raw state (mouse position and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Collision;
 
 /// <summary>
 /// Raycasts and trigger contacts. Contacts are found by sort and sweep: the colliders are kept

@@ -1,7 +1,7 @@
 using Zarnuko.Platform;
 using Zarnuko.Platform.Ads;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Feel;
 
 /// <summary>The back key pauses a running level and resumes a paused one, like the pause and resume buttons.</summary>
 public sealed class PauseShortcut : Component

@@ -5,7 +5,7 @@ using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 using Zarnuko.Shell;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Startup;
 
 /// <summary>The game's scenes in build order, and how a run starts.</summary>
 public static class GameBuild

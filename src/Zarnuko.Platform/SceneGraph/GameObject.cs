@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>A scene object: a name, a tag, a transform, components, and whether it is shown.</summary>
 public sealed class GameObject : IDestroyable

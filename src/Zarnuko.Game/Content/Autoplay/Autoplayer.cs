@@ -5,7 +5,7 @@ using Zarnuko.Platform;
 using Zarnuko.Platform.Ads;
 using Zarnuko.Shell;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Autoplay;
 
 /// <summary>
 /// The game's own player, for attract mode and for checking that levels can be won. It plays

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Collision;
 
 /// <summary>An axis-aligned box: the object's rotation does not turn it.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using Zarnuko.Content.Ads;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Startup;
 
 /// <summary>How the host starts the game.</summary>
 public sealed record GameOptions

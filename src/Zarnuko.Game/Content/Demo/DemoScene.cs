@@ -1,6 +1,6 @@
 using Zarnuko.Content.Demo;
 
-namespace Zarnuko.Content;
+namespace Zarnuko.Content.Demo;
 
 /// <summary>
 /// The renderer showcase: scoops riding a curved path under a tilted camera, the solids the game

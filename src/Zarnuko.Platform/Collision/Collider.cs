@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Collision;
 
 /// <summary>
 /// A physics volume. Switched off (<see cref="Component.Enabled"/> false) it is neither hit by

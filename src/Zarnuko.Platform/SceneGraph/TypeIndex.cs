@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// The components of each type a search has asked for, kept as components come and go, so a

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls <see cref="Awake"/> and

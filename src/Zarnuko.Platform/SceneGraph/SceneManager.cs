@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.SceneGraph;
 
 /// <summary>
 /// The build order of scenes and the active one. A load asked for during a frame happens at the

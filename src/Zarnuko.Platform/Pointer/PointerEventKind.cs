@@ -1,4 +1,4 @@
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Pointer;
 
 /// <summary>What one queued input event from the window reports.</summary>
 public enum PointerEventKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zarnuko.Platform;
+namespace Zarnuko.Platform.Collision;
 
 public readonly record struct RaycastHit(Collider Collider, float Distance, Vector3 Point)
 {
