@@ -30,7 +30,10 @@ public sealed class LevelSelect : Component
     public Button? previousPageButton;
     public Button? nextPageButton;
 
-    public int PageCount => Math.Max(1, (levelButtons.Length + pageSize - 1) / Math.Max(1, pageSize));
+    public int PageCount => Math.Max(1, (levelButtons.Length + PerPage - 1) / PerPage);
+
+    // A page holds at least one level, whatever the field was set to.
+    private int PerPage => Math.Max(1, pageSize);
 
     protected override void Start() => Refresh();
 
@@ -47,7 +50,7 @@ public sealed class LevelSelect : Component
             if (i < starLabels.Length) starLabels[i].Value = StarsCaption(LevelProgressManager.GetStars(sceneIndex));
             if (state != LevelState.Cleared) firstNotCleared = i;
         }
-        ShowPage(firstNotCleared / Math.Max(1, pageSize));
+        ShowPage(firstNotCleared / PerPage);
     }
 
     public static string Caption(int levelNumber, LevelState state) =>
@@ -61,11 +64,11 @@ public sealed class LevelSelect : Component
     public void ShowPage(int number)
     {
         page = Math.Clamp(number, 0, PageCount - 1);
-        for (var i = 0; i < levelButtons.Length; i++) levelButtons[i].GameObject.SetActive(i / pageSize == page);
+        for (var i = 0; i < levelButtons.Length; i++) levelButtons[i].GameObject.SetActive(i / PerPage == page);
         if (pageLabel is not null)
         {
-            var first = page * pageSize + 1;
-            var last = Math.Min(levelButtons.Length, first + pageSize - 1);
+            var first = page * PerPage + 1;
+            var last = Math.Min(levelButtons.Length, first + PerPage - 1);
             pageLabel.Value = string.Create(CultureInfo.InvariantCulture, $"Levels {first}–{last} of {levelButtons.Length}");
         }
         if (previousPageButton is not null) previousPageButton.Interactable = page > 0;

@@ -115,6 +115,25 @@ public class StarsTests
     }
 
     [Fact]
+    public void ALevelListSetToEmptyPagesShowsOneLevelAPageInstead()
+    {
+        using var world = new TestWorld();
+        GameBuild.AddScenes(world.Engine);
+        world.Engine.MakeCurrent();
+        world.Engine.Scenes.Load(GameBuild.MenuIndex);
+        world.Step();
+        var list = Objects.Find<LevelSelect>(includeInactive: true)!;
+        list.pageSize = 0;
+
+        list.ShowPage(3);
+
+        Assert.Equal(3, list.page);
+        Assert.Equal(list.levelButtons.Length, list.PageCount);
+        Assert.Equal([3], Enumerable.Range(0, list.levelButtons.Length).Where(i => list.levelButtons[i].GameObject.ActiveSelf));
+        Assert.Equal($"Levels 4–4 of {list.levelButtons.Length}", list.pageLabel!.Value);
+    }
+
+    [Fact]
     public void TheLevelListOpensOnThePageOfTheNextLevelToPlay()
     {
         using var world = new TestWorld();
