@@ -30,9 +30,15 @@ public static class LevelPanels
         level.failedPanel = Failed(canvas, level);
     }
 
+    public const string WrongTapHintName = "Wrong Tap Hint";
+
+    /// <summary>The goal panel's line on a level where a wrong tap costs time.</summary>
+    public static string WrongTapHint(float seconds) => $"A wrong scoop costs {seconds:0.#} s.";
+
     private static GameObject Objective(Transform canvas, GAmeManagr level, LevelData data)
     {
-        var (overlay, card) = UiKit.Dialog(canvas, "Objective Panel", new Vector2(440f, 380f));
+        // The card grows by a line where the level has a wrong-tap cost to tell.
+        var (overlay, card) = UiKit.Dialog(canvas, "Objective Panel", new Vector2(440f, data.WrongTapPenalty > 0f ? 410f : 380f));
         var t = card.Transform;
         UiKit.Label(t, "Title", UiKit.Top, new Vector2(0f, 50f), new Vector2(400f, 50f), data.Name, 40f, Palette.Strawberry,
             bold: true);
@@ -45,6 +51,13 @@ public static class LevelPanels
             "Tap a scoop the order needs:", 20f, Palette.InkSoft);
         UiKit.Label(t, "Hint 2", UiKit.Top, new Vector2(0f, 240f), new Vector2(400f, 30f),
             "it jumps into the cup or cone.", 20f, Palette.InkSoft);
+        // A level where a wrong tap costs time says so before its clock starts: the player meets the
+        // rule here first, not as seconds gone missing.
+        if (data.WrongTapPenalty > 0f)
+        {
+            UiKit.Label(t, WrongTapHintName, UiKit.Top, new Vector2(0f, 270f), new Vector2(400f, 30f),
+                WrongTapHint(data.WrongTapPenalty), 20f, Palette.Strawberry, bold: true);
+        }
         UiKit.Button(t, "Start Button", UiKit.Bottom, new Vector2(0f, -54f), new Vector2(200f, 62f), "Start",
             Palette.Mint, level.CloseObjectivePanel, 32f);
         overlay.SetActive(false);
