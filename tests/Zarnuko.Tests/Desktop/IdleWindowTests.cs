@@ -4,16 +4,19 @@ namespace Zarnuko.Tests.Desktop;
 
 /// <summary>
 /// A screen that sits still costs next to nothing: once the menu's scoops have come to rest,
-/// frames where nothing changed are neither drawn nor swapped. The frame line the game writes as
-/// its window closes counts the frames it swapped.
+/// frames where nothing changed are neither drawn nor swapped, while a window drawn whole every
+/// frame swaps every frame. The frame line the game writes as its window closes counts the frames
+/// it swapped.
 /// </summary>
 public partial class IdleWindowTests
 {
     // The scoops bob for at most about six seconds; twice that leaves half the run at rest.
     private static readonly TimeSpan LeftAlone = TimeSpan.FromSeconds(12);
 
-    [SkippableFact]
-    public void AMenuLeftAloneStopsSwappingOnceItsScoopsRest()
+    [SkippableTheory]
+    [InlineData("changed", false)]
+    [InlineData("whole", true)]
+    public void AMenuLeftAloneStopsSwappingOnceItsScoopsRestUnlessDrawnWhole(string redraw, bool swapsEveryFrame)
     {
         var (canOpen, _, reason) = DesktopExecutable.Display();
         if (!canOpen && Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"CI must run the idle test, but {reason}.");
@@ -22,7 +25,7 @@ public partial class IdleWindowTests
             "Xvfb is not installed.");
         using var display = VirtualDisplay.Open();
         using var temp = new TempFolder();
-        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--ads", "off");
+        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "1", "--ads", "off", "--redraw", redraw);
         Assert.True(game.WaitForLog("Scene 'MainMenu' shown."), $"The menu never showed; log:\n{game.Log}");
 
         Thread.Sleep(LeftAlone);
@@ -34,7 +37,14 @@ public partial class IdleWindowTests
         var frames = int.Parse(line.Groups["frames"].Value, System.Globalization.CultureInfo.InvariantCulture);
         var swapped = int.Parse(line.Groups["swapped"].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(frames > 0 && swapped > 0, line.Value);
-        Assert.True(swapped * 10 < frames * 8, $"{swapped} of {frames} frames were swapped: a menu at rest went on drawing. {line.Value}");
+        if (swapsEveryFrame)
+        {
+            Assert.True(swapped == frames, $"{swapped} of {frames} frames were swapped: drawn frames were not shown. {line.Value}");
+        }
+        else
+        {
+            Assert.True(swapped * 10 < frames * 8, $"{swapped} of {frames} frames were swapped: a menu at rest went on drawing. {line.Value}");
+        }
     }
 
     [GeneratedRegex(@"(?<frames>\d+) frames in .*?(?<swapped>\d+) frames swapped")]
