@@ -29,10 +29,21 @@ public sealed class CloseLight : Component
 
     protected override void Update() => Refresh();
 
+    // A plain loop: this runs every frame, and a lambda over the wallet would be a new delegate each time.
+    private bool NothingPays(CoinWallet w)
+    {
+        if (prices.Length == 0) return false;
+        foreach (var price in prices)
+        {
+            if (w.NextPayment(price()) != PaymentRoute.None) return false;
+        }
+        return true;
+    }
+
     public void Refresh()
     {
         if (wallet is null || wallet.IsDestroyed) return;
-        var lit = prices.Length > 0 && Array.TrueForAll(prices, p => wallet.NextPayment(p()) == PaymentRoute.None);
+        var lit = NothingPays(wallet);
         if (lit == _lit) return;
         _lit = lit;
         if (closeFace is not null)
