@@ -105,6 +105,25 @@ public class WrongTapCostTests
         Assert.Empty(PenaltyLabels());
     }
 
+    [Theory]
+    [InlineData("advertisement")]
+    [InlineData("power panel")]
+    public void AWrongTapThatArrivesWhileTheLevelIsHeldCostsNothing(string hold)
+    {
+        using var world = new TestWorld();
+        var (level, _) = StartWithUnwantedScoop(world, Penalty);
+        if (hold == "advertisement") level.isAdPlaying = true;
+        else level.isPowerPanelActive = true;
+        var before = level.gameTime;
+
+        // However the tap got through, a level standing still takes no time off.
+        level.ChargeWrongTap();
+
+        Assert.Equal(before, level.gameTime);
+        Assert.Equal(0, level.WrongTapsCharged);
+        Assert.Empty(PenaltyLabels());
+    }
+
     [Fact]
     public void TheFirstLevelsForgiveAWrongTapAndEveryLaterOneCostsTheSameSeconds()
     {
