@@ -148,13 +148,7 @@ public sealed class CoinWallet : Component
     public void ShowNoAdsAndNotEnoughCoins()
     {
         ShowNotEnoughCoins();
-        if (noAdsAvailableText is null) return;
-        var label = noAdsAvailableText;
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        Tweens.Fade(label, 0f, NoAdsFadeDuration).SetDelay(noAdsAvailableDuration).SetUpdate(true)
-            .OnComplete(() => label.GameObject.SetActive(false));
+        if (noAdsAvailableText is not null) Notice.Flash(noAdsAvailableText, noAdsAvailableDuration, NoAdsFadeDuration);
     }
 
     /// <summary>
@@ -168,11 +162,7 @@ public sealed class CoinWallet : Component
             Log.Info("The rewarded ad was closed before its end — no reward. (no UI assigned)");
             return;
         }
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        Tweens.Fade(label, 0f, NoAdsFadeDuration).SetDelay(noAdsAvailableDuration).SetUpdate(true)
-            .OnComplete(() => label.GameObject.SetActive(false));
+        Notice.Flash(label, noAdsAvailableDuration, NoAdsFadeDuration);
     }
 
     /// <summary>One coin more, as each coin of a won level lands.</summary>

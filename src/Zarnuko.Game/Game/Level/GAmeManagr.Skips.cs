@@ -29,12 +29,7 @@ public partial class GAmeManagr
 
     private void ShowCustomerSkipped()
     {
-        if (customerSkippedText is not { } label) return;
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        Tweens.Fade(label, 0f, CustomerSkippedFade).SetDelay(CustomerSkippedHold).SetUpdate(true)
-            .OnComplete(() => label.GameObject.SetActive(false));
+        if (customerSkippedText is { } label) Notice.Flash(label, CustomerSkippedHold, CustomerSkippedFade);
     }
 
     private void ShowSkipUnavailable()
