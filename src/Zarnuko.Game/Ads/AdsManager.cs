@@ -452,6 +452,8 @@ public sealed class AdsManager : Component, IAdNetwork
 
     bool IAdNetwork.IsRewardedReady() => AdmobIsRewardedVideoAvailble();
 
+    bool IAdNetwork.HasRewardedLoaded() => AdmobIsRewardedVideoAvailble();
+
     bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
 
     // ----- shared steps -----

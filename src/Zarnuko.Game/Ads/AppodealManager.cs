@@ -319,6 +319,9 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     bool IAdNetwork.IsRewardedReady() => IsRewardedVideoAvailable();
 
+    // Unlike the availability check, this one starts no load: it is asked every frame.
+    bool IAdNetwork.HasRewardedLoaded() => network is { } net && net.IsLoaded(NetworkBAdType.RewardedVideo);
+
     bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
 
     // ----- helpers -----

@@ -31,5 +31,8 @@ internal interface IAdNetwork
 
     bool IsRewardedReady();
 
+    /// <summary>Whether a rewarded advertisement is loaded now; asks the network for nothing and never throws.</summary>
+    bool HasRewardedLoaded();
+
     bool TryShowRewarded(RewardedRequest request);
 }

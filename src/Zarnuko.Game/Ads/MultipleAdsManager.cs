@@ -181,22 +181,9 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         if (Instance is null || _rewardedOnScreen || !ChildGatePasses()) return false;
         foreach (var place in ServingOrder)
         {
-            if (place(this) is { } network && IsRewardedReady(network)) return true;
+            if (place(this) is { } network && network.HasRewardedLoaded()) return true;
         }
         return false;
-    }
-
-    private static bool IsRewardedReady(IAdNetwork network)
-    {
-        try
-        {
-            return network.IsRewardedReady();
-        }
-        catch (Exception)
-        {
-            // A network that cannot answer (not started, no SDK) has nothing to show.
-            return false;
-        }
     }
 
     // The one cascade of every full-screen request: each network in turn until one shows. A

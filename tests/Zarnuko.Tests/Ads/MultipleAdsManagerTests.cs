@@ -41,6 +41,20 @@ public class MultipleAdsManagerTests
         Assert.Equal(1, ads.NetworkB.CacheRequestCount(NetworkBAdType.RewardedVideo));
     }
 
+    [Fact]
+    public void AskingEveryFrameWhetherARewardedCanBeShownStartsNoLoads()
+    {
+        using var ads = new AdsFixture(age: Adult, networkA: false);
+        ads.NetworkB.Settings = ads.NetworkB.Settings with { Fill = AdFill.NoFill };
+        ads.World.ExpectLog(LogLevel.Warning, "Rewarded video failed to load.");
+        ads.BringUp();
+        var before = ads.NetworkB.CacheRequestCount(NetworkBAdType.RewardedVideo);
+
+        for (var frame = 0; frame < 10; frame++) Assert.False(ads.Facade.CanShowRewarded());
+
+        Assert.Equal(before, ads.NetworkB.CacheRequestCount(NetworkBAdType.RewardedVideo));
+    }
+
     public enum Ending
     {
         Closed,
