@@ -61,6 +61,9 @@ public sealed class AdsManager : Component, IAdNetwork
     private Logger _log = null!;
     private MainThreadInvoker _invoker = null!;
 
+    // Written by the network's thread, read by the frame thread's buttons.
+    private volatile bool _showsFailing;
+
     // The latest load asked for, per format: the answer to an earlier one arrives superseded.
     private readonly int[] _latestLoad = new int[Enum.GetValues<AdFormat>().Length];
 
@@ -192,7 +195,11 @@ public sealed class AdsManager : Component, IAdNetwork
         interstitialAd.OnAdPaid += (value, currency) => _log.Info(Format("Interstitial ad paid {0} {1}.", value, currency));
         interstitialAd.OnAdImpressionRecorded += () => _log.Info("Interstitial ad recorded an impression.");
         interstitialAd.OnAdClicked += () => _log.Info("Interstitial ad was clicked.");
-        interstitialAd.OnAdFullScreenContentOpened += () => _log.Info("Interstitial ad full screen content opened.");
+        interstitialAd.OnAdFullScreenContentOpened += () =>
+        {
+            _showsFailing = false;
+            _log.Info("Interstitial ad full screen content opened.");
+        };
         interstitialAd.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Interstitial ad full screen content closed.");
@@ -200,6 +207,7 @@ public sealed class AdsManager : Component, IAdNetwork
         };
         interstitialAd.OnAdFullScreenContentFailed += error =>
         {
+            _showsFailing = true;
             _log.Error("Interstitial ad failed to open full screen content " + error);
             // The caller waits for its callback: an advertisement that never opened is closed too.
             _invoker.Enqueue(() => InterstitialClosingStep(interstitialAd));
@@ -279,7 +287,11 @@ public sealed class AdsManager : Component, IAdNetwork
         ad.OnAdPaid += (value, currency) => _log.Info(Format("Rewarded ad paid {0} {1}.", value, currency));
         ad.OnAdImpressionRecorded += () => _log.Info("Rewarded ad recorded an impression.");
         ad.OnAdClicked += () => _log.Info("Rewarded ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => _log.Info("Rewarded ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            _showsFailing = false;
+            _log.Info("Rewarded ad full screen content opened.");
+        };
         ad.OnAdFullScreenContentClosed += () =>
         {
             _log.Info("Rewarded ad full screen content closed.");
@@ -290,6 +302,7 @@ public sealed class AdsManager : Component, IAdNetwork
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
+            _showsFailing = true;
             _log.Error("Rewarded ad failed to open full screen content " + error);
             _invoker.Enqueue(() => RewardedClosingStep(ad));
         };
@@ -419,10 +432,17 @@ public sealed class AdsManager : Component, IAdNetwork
         ad.OnAdPaid += (value, currency) => _log.Info(Format("App open ad paid {0} {1}.", value, currency));
         ad.OnAdImpressionRecorded += () => _log.Info("App open ad recorded an impression.");
         ad.OnAdClicked += () => _log.Info("App open ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => _log.Info("App open ad full screen content opened.");
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            _showsFailing = false;
+            _log.Info("App open ad full screen content opened.");
+        };
         ad.OnAdFullScreenContentClosed += () => _log.Info("App open ad full screen content closed.");
         ad.OnAdFullScreenContentFailed += error =>
+        {
+            _showsFailing = true;
             _log.Error("App open ad failed to open full screen content with error : " + error);
+        };
     }
 
     // ----- the facade's view of this network -----
@@ -453,6 +473,8 @@ public sealed class AdsManager : Component, IAdNetwork
     bool IAdNetwork.IsRewardedReady() => AdmobIsRewardedVideoAvailble();
 
     bool IAdNetwork.HasRewardedLoaded() => AdmobIsRewardedVideoAvailble();
+
+    bool IAdNetwork.ShowsFailing => _showsFailing;
 
     bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
 

@@ -41,6 +41,9 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
     private Logger _log = null!;
     private MainThreadInvoker _invoker = null!;
 
+    // Written by the network's thread, read by the frame thread's buttons.
+    private volatile bool _showsFailing;
+
     protected override void Awake()
     {
         // Captured here, on the frame thread, so the network's thread never has to look them up.
@@ -226,10 +229,15 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     public void OnInterstitialFailedToLoad() => _log.Info("Interstitial failed to load.");
 
-    public void OnInterstitialShown() => _log.Info("Interstitial shown.");
+    public void OnInterstitialShown()
+    {
+        _showsFailing = false;
+        _log.Info("Interstitial shown.");
+    }
 
     public void OnInterstitialShowFailed()
     {
+        _showsFailing = true;
         _log.Info("Interstitial show failed.");
         QueueSafely(Interlocked.Exchange(ref _onInterstitialClosed, null));
     }
@@ -250,10 +258,15 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     public void OnRewardedVideoFailedToLoad() => _log.Warning("Rewarded video failed to load.");
 
-    public void OnRewardedVideoShown() => _log.Info("Rewarded video shown.");
+    public void OnRewardedVideoShown()
+    {
+        _showsFailing = false;
+        _log.Info("Rewarded video shown.");
+    }
 
     public void OnRewardedVideoShowFailed()
     {
+        _showsFailing = true;
         _log.Warning("Rewarded video show failed.");
         QueueSafely(Interlocked.Exchange(ref onRewardedCompleteCallback, null)?.OnNotRewarded);
     }
@@ -321,6 +334,8 @@ public sealed class AppodealManager : Component, INetworkBInterstitialListener, 
 
     // Unlike the availability check, this one starts no load: it is asked every frame.
     bool IAdNetwork.HasRewardedLoaded() => network is { } net && net.IsLoaded(NetworkBAdType.RewardedVideo);
+
+    bool IAdNetwork.ShowsFailing => _showsFailing;
 
     bool IAdNetwork.TryShowRewarded(RewardedRequest request) => TryShowRewarded(request);
 

@@ -34,5 +34,12 @@ internal interface IAdNetwork
     /// <summary>Whether a rewarded advertisement is loaded now; asks the network for nothing and never throws.</summary>
     bool HasRewardedLoaded();
 
+    /// <summary>
+    /// True from the moment one of the network's full-screen advertisements failed to open until
+    /// one opens again. A network reloads at once after a failure, so being loaded does not say
+    /// that its next show will open.
+    /// </summary>
+    bool ShowsFailing { get; }
+
     bool TryShowRewarded(RewardedRequest request);
 }

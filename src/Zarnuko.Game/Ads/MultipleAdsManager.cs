@@ -173,15 +173,16 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
 
     /// <summary>
     /// Whether a rewarded request made now could show anything: not for a child, not while one is
-    /// on screen, and only when a network in use has one ready. Asked every frame by the buttons
-    /// that say what a tap will pay with, so it neither logs, throws nor allocates.
+    /// on screen, and only when the first network in use with one loaded, the one a request would
+    /// go to, has not just failed to open one. Asked every frame by the buttons that say what a
+    /// tap will pay with, so it neither logs, throws nor allocates.
     /// </summary>
     public bool CanShowRewarded()
     {
         if (Instance is null || _rewardedOnScreen || !ChildGatePasses()) return false;
         foreach (var place in ServingOrder)
         {
-            if (place(this) is { } network && network.HasRewardedLoaded()) return true;
+            if (place(this) is { } network && network.HasRewardedLoaded()) return !network.ShowsFailing;
         }
         return false;
     }

@@ -94,6 +94,46 @@ public class PaymentWordsTests
         Assert.Equal(colour, addTime.GetComponent<Image>()!.Color);
     }
 
+    // A network whose show failed is not offered again until one of its advertisements has opened:
+    // reloaded at once, it would otherwise say "▶ Watch ad" again although every tap fails.
+    [Theory]
+    [InlineData(AdsMode.Test, false, PriceTag.WatchAdText, false)]
+    [InlineData(AdsMode.Fail, false, PriceButton.NoPaymentTileText, true)]
+    [InlineData(AdsMode.Fail, true, PriceTag.WatchAdText, false)]
+    public void AfterAFailedAdvertisementTheButtonOffersOneOnlyWhenOneCanShow(AdsMode mode, bool mendedAndShownSince,
+        string words, bool greyed)
+    {
+        using var ads = new AdsFixture(mode, age: 30);
+        ads.World.ExpectLog(LogLevel.Error, "failed to open full screen content");
+        ads.World.ExpectLog(LogLevel.Warning, "Rewarded video show failed.");
+        ads.StartLevelShortOfCoins();
+        var addTime = PowerPanelTests.ButtonNamed(PowerUi.AddTimeButtonName);
+        ads.World.Step();
+        Assert.Equal((false, PriceTag.WatchAdText, false), Says(addTime));
+
+        for (var tap = 0; tap < 3; tap++)
+        {
+            ads.World.Click(addTime);
+            ads.Pump(0.5f);
+            if (ads.Screen.Showing is not null) ads.Close();
+            ads.Pump(1f);
+        }
+        if (mendedAndShownSince)
+        {
+            ads.NetworkA.Settings = AdServices.Behaviour(AdsMode.Test, AdsFixture.Latency);
+            ads.NetworkB.Settings = AdServices.Behaviour(AdsMode.Test, AdsFixture.Latency);
+            ads.Pump(1f);
+            ads.Facade.InterstitialAds(null);
+            ads.Close();
+            ads.Facade.InterstitialAds(null);
+            ads.Close();
+            ads.Pump(1f);
+        }
+
+        Assert.Equal((false, words, greyed), Says(addTime));
+        Assert.Equal(mode == AdsMode.Test || mendedAndShownSince, ads.Facade.CanShowRewarded());
+    }
+
     [Theory]
     [InlineData(GameBuild.FirstLevelIndex, false)]
     [InlineData(GameBuild.FirstLevelIndex + 1, false)]
