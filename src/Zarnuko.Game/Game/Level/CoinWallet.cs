@@ -57,12 +57,20 @@ public sealed class CoinWallet : Component
         return Ads is { } ads && ads.CanShowRewarded() ? PaymentRoute.Advertisement : PaymentRoute.None;
     }
 
-    public void TryUseCoinsOrShowRewarded(Action? useCoinsAction, Action? grantAction, Action? onNoAd,
+    /// <summary>The purchase at the shared price, <see cref="coinCost"/>.</summary>
+    public void TryUseCoinsOrShowRewarded(Action? useCoinsAction, Action? grantAction, Action? onNoAd) =>
+        TryUseCoinsOrShowRewarded(coinCost, useCoinsAction, grantAction, onNoAd);
+
+    /// <summary>
+    /// The purchase at <paramref name="price"/> coins, the price its button shows; without enough
+    /// coins a rewarded advertisement pays instead, else <paramref name="onNoAd"/> refuses it.
+    /// </summary>
+    public void TryUseCoinsOrShowRewarded(int price, Action? useCoinsAction, Action? grantAction, Action? onNoAd,
         Action? onClosedEarly = null)
     {
-        if (totalCoins >= coinCost)
+        if (totalCoins >= price)
         {
-            Store(Add(totalCoins, -(long)coinCost));
+            Store(Add(totalCoins, -(long)price));
             useCoinsAction?.Invoke();
             return;
         }

@@ -99,7 +99,7 @@ public partial class GAmeManagr
             return;
         }
         if (power.HoldsPending) power.Pending = true;
-        Wallet.TryUseCoinsOrShowRewarded(
+        Wallet.TryUseCoinsOrShowRewarded(power.Price(),
             () => Run(power, PaidWith.Coins),
             () => Run(power, PaidWith.Advertisement),
             () => Refuse(power),

@@ -1,5 +1,6 @@
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
+using Zarnuko.Shell;
 using Zarnuko.Tests.Harness;
 
 namespace Zarnuko.Tests.Game.Powers;
@@ -49,6 +50,39 @@ public class PowerTableTests
 
         Assert.False(level.IsPowerPanelActive());
         Assert.Equal([refusal], world.Logs.Messages(LogLevel.Info).Where(m => m.Contains("— not enough coins")));
+    }
+
+    // A power priced apart from the shared price: coins pay exactly when they cover its own price,
+    // and the purchase takes its own price, never the shared one.
+    [Theory]
+    [InlineData(25, 30, "coins", 5)]
+    [InlineData(25, 20, "refused", 20)]
+    [InlineData(4, 6, "coins", 2)]
+    [InlineData(0, 0, "coins", 0)]
+    [InlineData(10, 10, "coins", 0)]
+    public void APurchaseChargesThePowersOwnPrice(int price, int coins, string outcome, int left)
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        world.StartLevel(level);
+        Assert.Equal(10, level.coinCost);
+        level.Wallet.Store(coins);
+        var ran = new List<string>();
+        var power = new PowerDefinition
+        {
+            Name = "Priced apart", Price = () => price, Sound = SfxType.AddTime, CanUse = static () => true,
+            Effect = paid => ran.Add(paid == PaidWith.Coins ? "coins" : "advertisement"),
+            RefusalLine = "Priced apart refused.",
+        };
+
+        Assert.Equal(outcome == "coins" ? PaymentRoute.Coins : PaymentRoute.None, level.Wallet.NextPayment(power.Price()));
+        level.Buy(power);
+        world.Step();
+
+        Assert.Equal(outcome == "refused" ? [] : [outcome], ran);
+        Assert.Equal(outcome == "refused", world.Logs.Contains("Priced apart refused."));
+        Assert.Equal(left, level.totalCoins);
+        Assert.Equal(left, Prefs.GetInt(GAmeManagr.COIN_PREF_KEY));
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class PowerDefinition
     /// <summary>What its tile in the button column says; none keeps it out of the column.</summary>
     public string? ColumnLabel { get; init; }
 
+    /// <summary>What a purchase costs in coins, and what its buttons show.</summary>
     public required Func<int> Price { get; init; }
 
     public required SfxType Sound { get; init; }
