@@ -22,17 +22,28 @@ public partial class GAmeManagr
     /// <summary>The level's powers, in the order their buttons stand on the panel and in the column.</summary>
     public IReadOnlyList<PowerDefinition> Powers => _powers ??= DefinePowers();
 
-    public PowerDefinition? PowerNamed(string name) => Array.Find(_powers ??= DefinePowers(), p => p.Name == name);
+    public PowerDefinition? PowerNamed(string name)
+    {
+        foreach (var power in _powers ??= DefinePowers())
+        {
+            if (power.Name == name) return power;
+        }
+        return null;
+    }
 
-    private PowerDefinition FreezePower => Powers[0];
+    // Each entry point finds its power by name, so the order of the list is only the order of the buttons.
+    private PowerDefinition FreezePower => Named(FreezePowerName);
 
-    private PowerDefinition DestroyPower => Powers[1];
+    private PowerDefinition DestroyPower => Named(DestroyPowerName);
 
-    private PowerDefinition AddTimePower => Powers[2];
+    private PowerDefinition AddTimePower => Named(AddTimePowerName);
 
-    private PowerDefinition SkipCustomerPower => Powers[3];
+    private PowerDefinition SkipCustomerPower => Named(SkipCustomerPowerName);
 
-    private PowerDefinition SkipLevelPower => Powers[4];
+    private PowerDefinition SkipLevelPower => Named(SkipLevelPowerName);
+
+    private PowerDefinition Named(string name) =>
+        PowerNamed(name) ?? throw new InvalidOperationException("The level defines no power named " + name + ".");
 
     public bool freezePowerInProgress { get => FreezePower.Pending; set => FreezePower.Pending = value; }
 

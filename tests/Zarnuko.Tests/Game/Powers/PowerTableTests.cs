@@ -52,6 +52,43 @@ public class PowerTableTests
         Assert.Equal([refusal], world.Logs.Messages(LogLevel.Info).Where(m => m.Contains("— not enough coins")));
     }
 
+    private static readonly Dictionary<string, Action<GAmeManagr>> EntryPoints = new()
+    {
+        [nameof(GAmeManagr.FreezeBalls)] = l => l.FreezeBalls(),
+        [nameof(GAmeManagr.DestroyFrontFiveBalls)] = l => l.DestroyFrontFiveBalls(),
+        [nameof(GAmeManagr.AddExtraTime)] = l => l.AddExtraTime(),
+        [nameof(GAmeManagr.SkipCustomer)] = l => l.SkipCustomer(),
+        [nameof(GAmeManagr.SkipLevel)] = l => l.SkipLevel(),
+    };
+
+    // The entry points and pending flags find their power by its name, whatever its place in the list.
+    [Theory]
+    [InlineData(nameof(GAmeManagr.FreezeBalls), GAmeManagr.FreezePowerName, "freeze")]
+    [InlineData(nameof(GAmeManagr.DestroyFrontFiveBalls), GAmeManagr.DestroyPowerName, "destroy")]
+    [InlineData(nameof(GAmeManagr.AddExtraTime), GAmeManagr.AddTimePowerName, null)]
+    [InlineData(nameof(GAmeManagr.SkipCustomer), GAmeManagr.SkipCustomerPowerName, "skip customer")]
+    [InlineData(nameof(GAmeManagr.SkipLevel), GAmeManagr.SkipLevelPowerName, null)]
+    public void EachEntryPointAndPendingFlagBelongsToThePowerOfItsName(string entryPoint, string powerName, string? flag)
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        world.StartLevel(level);
+        level.Wallet.Store(0);
+        var power = level.PowerNamed(powerName)!;
+
+        EntryPoints[entryPoint](level);
+        world.Step();
+
+        Assert.Equal([power.RefusalLine], world.Logs.Messages(LogLevel.Info).Where(m => level.Powers.Any(p => p.RefusalLine == m)));
+        power.Pending = true;
+        var flags = new (string Name, bool Raised)[]
+        {
+            ("freeze", level.freezePowerInProgress), ("destroy", level.destroyPowerInProgress),
+            ("skip customer", level.skipCustomerInProgress),
+        };
+        Assert.Equal(flag is null ? [] : [flag], flags.Where(f => f.Raised).Select(f => f.Name));
+    }
+
     // A power priced apart from the shared price: coins pay exactly when they cover its own price,
     // and the purchase takes its own price, never the shared one.
     [Theory]
