@@ -77,11 +77,13 @@ internal static class LevelFrame
     }
 
     /// <summary>Counts the log lines of the measured frames, keeping none of them.</summary>
-    private sealed class LineCounter : ILogSink
+    private sealed class LineCounter : ISpanLogSink
     {
         public int Count;
 
         public void Write(LogLevel level, string message) => Count++;
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message) => Count++;
     }
 
     private static int LastLevel(Engine engine)

@@ -30,6 +30,12 @@ public static class Log
     public static void Warning(string message) => Engine.Require().Log.Warning(message);
 
     public static void Error(string message) => Engine.Require().Log.Error(message);
+
+    public static void Info(ref LogLine line) => Engine.Require().Log.Info(ref line);
+
+    public static void Warning(ref LogLine line) => Engine.Require().Log.Warning(ref line);
+
+    public static void Error(ref LogLine line) => Engine.Require().Log.Error(ref line);
 }
 
 /// <summary>The one random generator.</summary>

@@ -35,6 +35,12 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    public void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
+
+    public void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
+
+    public void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
@@ -44,7 +50,33 @@ public sealed class Logger
                 if (_earlyLines.Count < EarlyLineLimit) _earlyLines.Add((level, message));
                 return;
             }
-            foreach (var sink in _sinks) Deliver(sink, level, message);
+            for (var i = 0; i < _sinks.Count; i++) Deliver(_sinks[i], level, message);
+        }
+    }
+
+    /// <summary>A line put together in place: sinks that take characters get them, the others one string made for them all.</summary>
+    public void Write(LogLevel level, ref LogLine line)
+    {
+        try
+        {
+            lock (_gate)
+            {
+                if (!_hadSink)
+                {
+                    if (_earlyLines.Count < EarlyLineLimit) _earlyLines.Add((level, line.Text.ToString()));
+                    return;
+                }
+                string? message = null;
+                for (var i = 0; i < _sinks.Count; i++)
+                {
+                    if (_sinks[i] is ISpanLogSink chars) Deliver(chars, level, line.Text);
+                    else Deliver(_sinks[i], level, message ??= line.Text.ToString());
+                }
+            }
+        }
+        finally
+        {
+            line.Release();
         }
     }
 
@@ -57,6 +89,18 @@ public sealed class Logger
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             // A full disk, a closed console or a closed log file must not stop the game.
+        }
+    }
+
+    private static void Deliver(ISpanLogSink sink, LogLevel level, ReadOnlySpan<char> message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // As above.
         }
     }
 }

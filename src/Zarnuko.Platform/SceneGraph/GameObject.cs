@@ -37,6 +37,9 @@ public sealed class GameObject : IDestroyable
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>How many times a template's pool has handed this object out again; links and tweens made before read it as gone.</summary>
+    internal int Life { get; set; }
+
     /// <summary>True while the object is being built from a template: awakening waits until it is whole.</summary>
     internal bool Building { get; set; }
 

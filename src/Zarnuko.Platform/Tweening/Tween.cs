@@ -9,18 +9,24 @@ public class Tween
 {
     private readonly Action? _begin;
     private readonly Action<float>? _apply;
+    private readonly TweenManager? _manager;
+    // The target's life the tween was started in: a target that went and came back (a reused
+    // object) is another target's.
+    private int _targetIncarnation;
     private Action? _onStart;
     private Action? _onComplete;
     // Kept in double: a float sum of sixty frame steps a second drifts by a frame within a second.
     private double _elapsed;
     private bool _begun;
 
-    internal Tween(IDestroyable? target, float duration, Action? begin, Action<float>? apply)
+    internal Tween(IDestroyable? target, float duration, Action? begin, Action<float>? apply, TweenManager? manager = null)
     {
         Target = target;
+        _targetIncarnation = Incarnation.Of(target);
         Duration = Math.Max(0f, duration);
         _begin = begin;
         _apply = apply;
+        _manager = manager;
     }
 
     public IDestroyable? Target { get; }
@@ -46,7 +52,10 @@ public class Tween
 
     internal bool InSequence { get; set; }
 
-    internal long CreatedFrame { get; init; }
+    internal long CreatedFrame { get; set; }
+
+    /// <summary>Whether the manager's list holds this tween.</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Total time including delay and every cycle; infinite for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
@@ -82,7 +91,35 @@ public class Tween
         IsKilled = true;
     }
 
-    internal bool TargetGone => Target is { IsDestroyed: true };
+    internal bool TargetGone => Target is { IsDestroyed: true } || Incarnation.Of(Target) != _targetIncarnation;
+
+    /// <summary>
+    /// Plays this tween again from its start over <paramref name="duration"/> seconds, as a new
+    /// tween made the same way would play: from the next frame, with the default options (ease,
+    /// loops, delay, scaled time, no callbacks) and the target's values read again as it begins.
+    /// For an owner that plays the same animation over and over and keeps one tween for it. A
+    /// tween still playing stops where it is first, without its callbacks.
+    /// </summary>
+    public Tween Restart(float duration)
+    {
+        if (this is Sequence) throw new InvalidOperationException("A sequence cannot be restarted.");
+        var manager = _manager ?? throw new InvalidOperationException("Only a tween made by Tweens.Play can be restarted.");
+        IsKilled = false;
+        IsComplete = false;
+        _begun = false;
+        _elapsed = 0.0;
+        _onStart = null;
+        _onComplete = null;
+        Ease = Easing.Default;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Unscaled = false;
+        Delay = 0f;
+        Duration = Math.Max(0f, duration);
+        _targetIncarnation = Incarnation.Of(Target);
+        manager.Replay(this);
+        return this;
+    }
 
     /// <summary>Makes a finished tween playable again from the values it began with (for looping sequences).</summary>
     internal void Rewind()

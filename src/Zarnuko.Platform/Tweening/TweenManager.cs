@@ -13,7 +13,15 @@ public sealed class TweenManager
     internal T Add<T>(T tween) where T : Tween
     {
         _tweens.Add(tween);
+        tween.Listed = true;
         return tween;
+    }
+
+    /// <summary>A restarted tween plays from the next frame; it is listed again if it had left the list.</summary>
+    internal void Replay(Tween tween)
+    {
+        tween.CreatedFrame = Frame;
+        if (!tween.Listed) Add(tween);
     }
 
     internal long Frame => _engine.Time.FrameCount;
@@ -56,7 +64,24 @@ public sealed class TweenManager
                 _engine.Log.Error($"Tween callback failed: {e}");
             }
         }
-        if (anyDone) _tweens.RemoveAll(static t => t.InSequence || !t.IsActive);
+        if (anyDone) DropFinished();
+    }
+
+    /// <summary>Keeps the tweens still playing on their own, in order; those dropped know they left the list.</summary>
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.InSequence || !t.IsActive)
+            {
+                t.Listed = false;
+                continue;
+            }
+            _tweens[kept++] = t;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     /// <summary>Kills, without callbacks, the tweens whose targets went with the old scene.</summary>
@@ -66,6 +91,6 @@ public sealed class TweenManager
         {
             if (_tweens[i].TargetGone) _tweens[i].Kill();
         }
-        _tweens.RemoveAll(static t => !t.IsActive);
+        DropFinished();
     }
 }

@@ -39,14 +39,32 @@ public static class Tweens
     public static Tween Jump(Transform t, Vector3 end, float height, int jumps, float duration)
     {
         var from = Vector3.Zero;
+        return Create(t.GameObject, duration, () => from = t.Position, e => t.Position = JumpPoint(from, end, height, jumps, e))
+            .SetEase(Ease.Linear);
+    }
+
+    /// <summary>Where a <see cref="Jump"/> from <paramref name="from"/> is at progress <paramref name="e"/>.</summary>
+    public static Vector3 JumpPoint(Vector3 from, Vector3 end, float height, int jumps, float e)
+    {
         var count = Math.Max(1, jumps);
         // One parabola per jump over the linear path: lift 0 at both ends, the full height halfway.
-        return Create(t.GameObject, duration, () => from = t.Position, e =>
-        {
-            var phase = e * count % 1f;
-            var lift = e >= 1f ? 0f : 4f * phase * (1f - phase) * height;
-            t.Position = Vector3.Lerp(from, end, e) + Vector3.UnitY * lift;
-        }).SetEase(Ease.Linear);
+        var phase = e * count % 1f;
+        var lift = e >= 1f ? 0f : 4f * phase * (1f - phase) * height;
+        return Vector3.Lerp(from, end, e) + Vector3.UnitY * lift;
+    }
+
+    /// <summary>
+    /// Plays the owner's own tween: made the first time, played again (<see cref="Tween.Restart"/>)
+    /// every time after, so an animation that comes again and again costs one tween. The two
+    /// functions should be the owner's own methods, made into delegates once, not new lambdas.
+    /// <paramref name="begin"/> reads the start values, <paramref name="apply"/> shows the eased progress.
+    /// </summary>
+    public static Tween Play(ref Tween? tween, IDestroyable? target, float duration, Action? begin, Action<float> apply)
+    {
+        if (tween is not null) return tween.Restart(duration);
+        var engine = Engine.Require();
+        var owner = target is Component c ? c.GameObject : target;
+        return tween = engine.Tweens.Add(new Tween(owner, duration, begin, apply, engine.Tweens) { CreatedFrame = engine.Time.FrameCount });
     }
 
     public static Tween Scale(Transform t, Vector3 to, float duration)

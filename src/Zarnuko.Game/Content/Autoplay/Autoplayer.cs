@@ -135,17 +135,33 @@ public sealed class Autoplayer : Component
         if (Time.UnscaledTime < _panelSeenAt + readingTime) return null;
         if (!CanPay(level)) return ButtonPoint(PowerUi.CloseButtonName);
 
-        var balls = BallsOf(level).FindAll(static b => !b.isFrozen && !b.goingToTarget);
-        if (balls.Exists(b => b.waypoints.Length > 0 && b.waypointindex >= nearEnd * b.waypoints.Length))
+        // Plain loops over the player's own list: it looks every frame the panel is open.
+        var balls = BallsOf(level);
+        for (var i = 0; i < balls.Count; i++)
         {
-            return ButtonPoint(PowerUi.DestroyButtonName);
+            var b = balls[i];
+            if (IsRolling(b) && b.waypoints.Length > 0 && b.waypointindex >= nearEnd * b.waypoints.Length)
+            {
+                return ButtonPoint(PowerUi.DestroyButtonName);
+            }
         }
         var counter = CounterOf(level);
-        if (counter is { isProcessing: false } && !balls.Exists(b => counter.HasColor(b.Tag)))
+        if (counter is { isProcessing: false } && !AnyRollingWanted(balls, counter))
         {
             return ButtonPoint(PowerUi.PanelSkipButtonName);
         }
         return ButtonPoint(PowerUi.FreezeButtonName);
+    }
+
+    private static bool IsRolling(followpath ball) => !ball.isFrozen && !ball.goingToTarget;
+
+    private static bool AnyRollingWanted(List<followpath> balls, slotmanager counter)
+    {
+        for (var i = 0; i < balls.Count; i++)
+        {
+            if (IsRolling(balls[i]) && counter.HasColor(balls[i].Tag)) return true;
+        }
+        return false;
     }
 
     /// <summary>The screen point of the front-most ball the serving customer still needs, if any can be tapped.</summary>

@@ -96,16 +96,73 @@ public partial class slotmanager
         isProcessing = true;
         if (countAsServed) Controller?.OrderFilled();
         MeasureOffScreen();
-        Slide(offScreenRight, Ease.InBack).OnComplete(() =>
+        if (_slideOut is { IsActive: true })
         {
-            if (countAsServed) Controller?.CustomerServed();
-            RaiseSlotsRefreshed();
-            PromoteWaitingToServingAndGenerateNewWaiting();
-            MeasureOffScreen();
-            if (slotPanel is not null) slotPanel.AnchoredPosition = offScreenLeft;
-            Slide(startPos, Ease.OutBack).OnComplete(() => isProcessing = false);
-        });
+            // A second change of customers while the card is still out: it plays on tweens of its own.
+            Slide(offScreenRight, Ease.InBack).OnComplete(() => AfterSlideOut(countAsServed, ownSlides: false));
+            return;
+        }
+        _servedBySlideOut = countAsServed;
+        _slideOutTo = offScreenRight;
+        Tweens.Play(ref _slideOut, slotPanel?.GameObject, SlideDuration, _beginSlideOut ??= BeginSlideOut, _showSlideOut ??= ShowSlideOut)
+            .SetEase(slotPanel is not null ? Ease.InBack : Ease.Linear).OnComplete(_endSlideOut ??= EndSlideOut);
     }
+
+    // The card's two slides, played again at every change of customers: a serve in play makes no new tween.
+    private Tween? _slideOut;
+    private Tween? _slideIn;
+    private Action? _beginSlideOut;
+    private Action<float>? _showSlideOut;
+    private Action? _endSlideOut;
+    private Action? _beginSlideIn;
+    private Action<float>? _showSlideIn;
+    private Action? _endSlideIn;
+    private bool _servedBySlideOut;
+    private System.Numerics.Vector2 _slideOutFrom;
+    private System.Numerics.Vector2 _slideOutTo;
+    private System.Numerics.Vector2 _slideInFrom;
+    private System.Numerics.Vector2 _slideInTo;
+
+    private void BeginSlideOut()
+    {
+        if (slotPanel is not null) _slideOutFrom = slotPanel.AnchoredPosition;
+    }
+
+    private void ShowSlideOut(float e)
+    {
+        if (slotPanel is not null) slotPanel.AnchoredPosition = System.Numerics.Vector2.Lerp(_slideOutFrom, _slideOutTo, e);
+    }
+
+    private void EndSlideOut() => AfterSlideOut(_servedBySlideOut, ownSlides: true);
+
+    private void AfterSlideOut(bool countAsServed, bool ownSlides)
+    {
+        if (countAsServed) Controller?.CustomerServed();
+        RaiseSlotsRefreshed();
+        PromoteWaitingToServingAndGenerateNewWaiting();
+        MeasureOffScreen();
+        if (slotPanel is not null) slotPanel.AnchoredPosition = offScreenLeft;
+        if (!ownSlides || _slideIn is { IsActive: true })
+        {
+            Slide(startPos, Ease.OutBack).OnComplete(() => isProcessing = false);
+            return;
+        }
+        _slideInTo = startPos;
+        Tweens.Play(ref _slideIn, slotPanel?.GameObject, SlideDuration, _beginSlideIn ??= BeginSlideIn, _showSlideIn ??= ShowSlideIn)
+            .SetEase(slotPanel is not null ? Ease.OutBack : Ease.Linear).OnComplete(_endSlideIn ??= EndSlideIn);
+    }
+
+    private void BeginSlideIn()
+    {
+        if (slotPanel is not null) _slideInFrom = slotPanel.AnchoredPosition;
+    }
+
+    private void ShowSlideIn(float e)
+    {
+        if (slotPanel is not null) slotPanel.AnchoredPosition = System.Numerics.Vector2.Lerp(_slideInFrom, _slideInTo, e);
+    }
+
+    private void EndSlideIn() => isProcessing = false;
 
     private Tween Slide(System.Numerics.Vector2 to, Ease ease) =>
         slotPanel is not null
@@ -114,12 +171,16 @@ public partial class slotmanager
 
     private void RaiseSlotsRefreshed()
     {
-        if (OnSlotsRefreshed is null) return;
-        foreach (var handler in OnSlotsRefreshed.GetInvocationList())
+        // The handlers as they were when the customer left: one may add or remove others meanwhile.
+        var calling = _slotsRefreshedCalling;
+        calling.Clear();
+        calling.AddRange(_slotsRefreshedHandlers);
+        for (var i = 0; i < calling.Count; i++)
         {
+            var handler = calling[i];
             try
             {
-                ((Action)handler)();
+                handler();
             }
             catch (Exception e)
             {

@@ -23,8 +23,26 @@ public partial class slotmanager : Component
     public Vector2 offScreenLeft;
     public Vector2 offScreenRight;
 
-    /// <summary>Raised when a customer has left the counter, before the next one steps up.</summary>
-    public event Action? OnSlotsRefreshed;
+    // Every scoop on the track listens, and scoops come and go all through a level: a list keeps
+    // that free of the new invocation list a delegate's += and -= make each time.
+    private readonly List<Action> _slotsRefreshedHandlers = [];
+    private readonly List<Action> _slotsRefreshedCalling = [];
+
+    /// <summary>Raised when a customer has left the counter, before the next one steps up; in the order the handlers were added.</summary>
+    public event Action? OnSlotsRefreshed
+    {
+        add
+        {
+            if (value is not null) _slotsRefreshedHandlers.Add(value);
+        }
+        remove
+        {
+            // As a delegate's -=: the last time it was added goes.
+            if (value is null) return;
+            var at = _slotsRefreshedHandlers.LastIndexOf(value);
+            if (at >= 0) _slotsRefreshedHandlers.RemoveAt(at);
+        }
+    }
 
     public GameObject? coneObject;
     public GameObject? cupObject;

@@ -16,6 +16,9 @@ public partial class GAmeManagr
         if (timerText is null) Log.Error("GAmeManagr: timerText is not set in the level scene.");
 
         Wallet.Load();
+        // Every count this level can show from its start (the clock with a few extra-time buys), made now rather than in play.
+        _timerLabels.Prepare((int)MathF.Ceiling(Math.Max(0f, gameTime)) + PreparedExtraTimeBuys * (int)ExtraTimeSeconds);
+        _customerLabels.Prepare(Math.Max(0, totalCustomers));
         UpdateCustomerUI();
         UpdateTimerUI();
         Wallet.ShowBalance();
@@ -51,19 +54,13 @@ public partial class GAmeManagr
     {
         if (timerText is null) return;
         // The label is rewritten every frame; the text itself changes once a second.
-        var seconds = (int)MathF.Ceiling(gameTime);
-        if (seconds != _timerLabelSeconds || _timerLabel is null)
-        {
-            _timerLabelSeconds = seconds;
-            _timerLabel = "Time Left : " + seconds + "s";
-        }
-        timerText.Value = _timerLabel;
+        timerText.Value = _timerLabels.For((int)MathF.Ceiling(gameTime));
     }
 
     public void UpdateCustomerUI()
     {
         if (customerText is null) return;
-        customerText.Value = "Customer Left : " + totalCustomers;
+        customerText.Value = _customerLabels.For(totalCustomers);
     }
 
     public void ShowSuccess()

@@ -44,6 +44,9 @@ public partial class GAmeManagr : Component
     public RoutineHandle freezeRoutine;
     public Ref<GameObject> activeFreezeVfx;
 
-    private string? _timerLabel;
-    private int _timerLabelSeconds;
+    // Extra-time buys whose clock texts are made before the level starts.
+    private const int PreparedExtraTimeBuys = 6;
+
+    private readonly CountLabels _timerLabels = new("Time Left : ", "s");
+    private readonly CountLabels _customerLabels = new("Customer Left : ");
 }

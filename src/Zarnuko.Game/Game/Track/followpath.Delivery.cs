@@ -62,7 +62,7 @@ public partial class followpath
         var slot = slotMgr.ReserveSlot(Tag, GameObject);
         if (slot == -1)
         {
-            Log.Info("❌ " + Tag + " slot not available (already taken/reserved).");
+            Log.Info($"❌ {Tag} slot not available (already taken/reserved).");
             GetComponent<ScoopFeedback>()?.Refused();
             (gameManager ??= FindController())?.ChargeWrongTap();
             return;
@@ -139,9 +139,26 @@ public partial class followpath
         }
 
         Transform.SetParent(target.Transform, keepWorld: true);
-        var end = target.Transform.TransformPoint(landing);
-        Tweens.Jump(Transform, end, JumpHeight, 1, FlightDuration).OnComplete(() => CompleteFlight(landing));
+        _flightEnd = target.Transform.TransformPoint(landing);
+        _landing = landing;
+        // The ball's own jump, played again at every flight: a tap in play makes no new tween.
+        Tweens.Play(ref _flight, GameObject, FlightDuration, _beginFlight ??= BeginFlight, _showFlight ??= ShowFlight)
+            .SetEase(Ease.Linear).OnComplete(_endFlight ??= EndFlight);
     }
+
+    private Tween? _flight;
+    private Action? _beginFlight;
+    private Action<float>? _showFlight;
+    private Action? _endFlight;
+    private Vector3 _flightFrom;
+    private Vector3 _flightEnd;
+    private Vector3 _landing;
+
+    private void BeginFlight() => _flightFrom = Transform.Position;
+
+    private void ShowFlight(float e) => Transform.Position = Tweens.JumpPoint(_flightFrom, _flightEnd, JumpHeight, 1, e);
+
+    private void EndFlight() => CompleteFlight(_landing);
 
     private void CompleteFlight(Vector3 landing)
     {

@@ -30,6 +30,12 @@ public partial class followpath : Component
     public GAmeManagr? gameManager;
     public int reservedSlotIndex = -1;
 
+    // Made once: the counter is told of this ball as it starts and forgets it as it goes.
+    private Action? _onSlotsRefreshed;
+
+    // The chain walks mark the balls they have been through; they never run inside one another.
+    [ThreadStatic] private static HashSet<GameObject>? t_visited;
+
     /// <summary>The level this ball rolls in: the spawner hands it over; a ball placed by hand joins its controller's at start.</summary>
     public LevelContext? Context { get; set; }
 
@@ -47,7 +53,7 @@ public partial class followpath : Component
             Transform.Position = start.Transform.Position;
         }
         slotMgr = FindCounter();
-        if (slotMgr is not null) slotMgr.OnSlotsRefreshed += HandleSlotsRefreshed;
+        if (slotMgr is not null) slotMgr.OnSlotsRefreshed += _onSlotsRefreshed ??= HandleSlotsRefreshed;
     }
 
     protected override void Update()
@@ -96,7 +102,8 @@ public partial class followpath : Component
     /// <summary>Stops every ball ahead of this picked ball and cuts the chain at it.</summary>
     public void StopAllForwardChains()
     {
-        var visited = new HashSet<GameObject>();
+        var visited = t_visited ??= [];
+        visited.Clear();
         var current = forwardBall.Target;
         while (current is not null && visited.Add(current))
         {
@@ -109,6 +116,7 @@ public partial class followpath : Component
             }
             current = ball.forwardBall.Target;
         }
+        visited.Clear();
 
         if (backwardBall.Target?.GetComponent<followpath>() is { } behind && behind.forwardBall.Is(GameObject))
         {
@@ -129,7 +137,19 @@ public partial class followpath : Component
     /// </remarks>
     public void ResumeForwardChain(GameObject? ball, HashSet<GameObject>? visited)
     {
-        visited ??= [];
+        if (visited is not null)
+        {
+            Resume(ball, visited);
+            return;
+        }
+        visited = t_visited ??= [];
+        visited.Clear();
+        Resume(ball, visited);
+        visited.Clear();
+    }
+
+    private static void Resume(GameObject? ball, HashSet<GameObject> visited)
+    {
         while (ball is not null && visited.Add(ball))
         {
             var fp = ball.GetComponent<followpath>();
@@ -179,7 +199,7 @@ public partial class followpath : Component
         if (slotMgr is null || slotMgr.IsDestroyed) return;
         // By reserver, not by index: after a change of customer the index may be another ball's.
         slotMgr.ReleaseReservationByReserver(GameObject);
-        slotMgr.OnSlotsRefreshed -= HandleSlotsRefreshed;
+        slotMgr.OnSlotsRefreshed -= _onSlotsRefreshed;
     }
 
     private GAmeManagr? FindController() => Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
