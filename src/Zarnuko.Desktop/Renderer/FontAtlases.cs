@@ -1,7 +1,7 @@
 namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>The two faces' atlases; null where no font file was found or readable.</summary>
-public sealed class FontAtlases
+public sealed class FontAtlases : IDisposable
 {
     internal FontAtlases(FontAtlas? regular, FontAtlas? bold)
     {
@@ -15,4 +15,11 @@ public sealed class FontAtlases
     internal FontAtlas? Regular { get; }
 
     internal FontAtlas? Bold { get; }
+
+    /// <summary>Gives back both faces' pictures; their glyphs stay.</summary>
+    public void Dispose()
+    {
+        Regular?.Dispose();
+        Bold?.Dispose();
+    }
 }

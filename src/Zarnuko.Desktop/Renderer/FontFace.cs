@@ -64,8 +64,8 @@ internal sealed unsafe class FontFace : IDisposable
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         for (var level = 0; level < atlas.Levels.Count; level++)
         {
-            var (width, height, coverage) = atlas.Levels[level];
-            fixed (byte* pixels = coverage)
+            var (width, height, _) = atlas.Levels[level];
+            fixed (byte* pixels = atlas.Coverage(level))
             {
                 gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.R8, (uint)width, (uint)height, 0,
                     PixelFormat.Red, PixelType.UnsignedByte, pixels);

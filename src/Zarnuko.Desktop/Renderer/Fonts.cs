@@ -22,11 +22,15 @@ internal sealed class Fonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
     ];
 
+    /// <summary>Uploads both faces; the atlases' pictures are given back then, as the driver has its own copy.</summary>
     public Fonts(GL gl, FontAtlases atlases)
     {
-        if (atlases.Regular is not { } regular) return;
-        Regular = new FontFace(gl, regular);
-        Bold = atlases.Bold is { } bold ? new FontFace(gl, bold) : Regular;
+        if (atlases.Regular is { } regular)
+        {
+            Regular = new FontFace(gl, regular);
+            Bold = atlases.Bold is { } bold ? new FontFace(gl, bold) : Regular;
+        }
+        atlases.Dispose();
     }
 
     /// <summary>

@@ -15,10 +15,12 @@ public class FontAtlasHalvingsTests
     [InlineData(1, 1, "1x1")]
     public void EachLevelIsHalfTheOneBeforeDownToOnePixel(int width, int height, string sizes)
     {
-        var levels = FontAtlas.Halvings(new byte[width * height], width, height);
+        var levels = FontAtlas.LevelsOf(width, height);
 
         Assert.Equal(sizes, string.Join(" ", levels.Select(l => $"{l.Width}x{l.Height}")));
-        Assert.All(levels, l => Assert.Equal(l.Width * l.Height, l.Coverage.Length));
+        // Back to back in one block, each as long as its pixels.
+        for (var i = 1; i < levels.Count; i++) Assert.Equal(levels[i - 1].Offset + levels[i - 1].Width * levels[i - 1].Height, levels[i].Offset);
+        Assert.Equal(0, levels[0].Offset);
     }
 
     [Fact]
@@ -33,20 +35,31 @@ public class FontAtlasHalvingsTests
             30, 41, 0, 3,
         ];
 
-        var levels = FontAtlas.Halvings(coverage, 4, 4);
+        var levels = Halved(coverage, 4, 4);
 
-        Assert.Equal(new byte[] { 0, 255, 25, 1 }, levels[1].Coverage);
+        Assert.Equal(coverage, levels[0]);
+        Assert.Equal(new byte[] { 0, 255, 25, 1 }, levels[1]);
         // Down to one pixel for the whole: (0 + 255 + 25 + 1) / 4, rounded.
-        Assert.Equal(new byte[] { 70 }, levels[2].Coverage);
+        Assert.Equal(new byte[] { 70 }, levels[2]);
     }
 
     [Fact]
     public void AOnePixelSideCountsItsPixelTwice()
     {
         // Four wide and one tall: each pixel of the next level is the mean of a pair.
-        var levels = FontAtlas.Halvings([0, 100, 200, 255], 4, 1);
+        var levels = Halved([0, 100, 200, 255], 4, 1);
 
-        Assert.Equal(new byte[] { 50, 228 }, levels[1].Coverage);
-        Assert.Equal(new byte[] { 139 }, levels[2].Coverage);
+        Assert.Equal(new byte[] { 50, 228 }, levels[1]);
+        Assert.Equal(new byte[] { 139 }, levels[2]);
+    }
+
+    /// <summary>The picture with room for its smaller copies after it, halved, cut into its levels.</summary>
+    private static List<byte[]> Halved(byte[] picture, int width, int height)
+    {
+        var layout = FontAtlas.LevelsOf(width, height);
+        var block = new byte[layout[^1].Offset + layout[^1].Length];
+        picture.CopyTo(block, 0);
+        FontAtlas.Halve(block, width, height);
+        return [.. layout.Select(l => block[l.Offset..(l.Offset + l.Length)])];
     }
 }

@@ -29,7 +29,10 @@ public class PaymentWordsFitTests
         var path = BoldFaces.FirstOrDefault(File.Exists);
         Assert.True(path is not null, "DejaVu Sans Bold is needed to measure the interface's words (fonts-dejavu-core)");
         int[] codepoints = [.. Enumerable.Range(32, 126 - 32 + 1), 0x25B6];
-        return FontAtlas.Rasterise(path!, codepoints)!;
+        // Only the glyphs' advances are read: the pictures are given back at once.
+        var atlas = FontAtlas.Rasterise(path!, codepoints)!;
+        atlas.Dispose();
+        return atlas;
     });
 
     private static float Width(string text, float size)
