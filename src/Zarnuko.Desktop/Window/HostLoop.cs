@@ -25,13 +25,10 @@ public static class HostLoop
             Console.Error.WriteLine("zarnuko: no display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
             return NoWindow;
         }
-        // The sound device is opened first, so the game can paint its pictures and build its
-        // first scene while this thread opens the window, the slowest step of the start.
-        var audio = SdlAudioDevice.TryOpen(out var audioProblem);
-        var game = Task.Run(() => GameSession.Start(options, audio ?? (IAudioDevice)SilentAudioDevice.Instance, e =>
-        {
-            if (audio is null) e.Log.Info($"No sound device: playing silently ({audioProblem}).");
-        }));
+        // The game paints its pictures and builds its first scene on another thread while this one
+        // opens the window, the slowest step of the start. It starts silent: the sound device
+        // is opened once the first frame is on the screen (see RunFrames).
+        var game = Task.Run(() => GameSession.Start(options, SilentAudioDevice.Instance));
         SdlWindow window;
         try
         {
@@ -41,19 +38,19 @@ public static class HostLoop
         catch (WindowStartException e)
         {
             game.Result.LogFile?.Dispose();
-            audio?.Dispose();
             Console.Error.WriteLine($"zarnuko: {e.Message}");
             return NoWindow;
         }
+        var sound = new LateSound();
         using (window)
-        using (audio)
+        using (sound)
         {
-            return RunIn(window, options, fonts, signals, audio, game);
+            return RunIn(window, options, fonts, signals, sound, game);
         }
     }
 
     private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts, StopSignals signals,
-        SdlAudioDevice? audio, Task<(Engine Engine, bool Started, IDisposable? LogFile)> game)
+        LateSound sound, Task<(Engine Engine, bool Started, IDisposable? LogFile)> game)
     {
         // Nothing touches the engine while the game starts on its own thread; this thread, which
         // owns the graphics context, builds the renderer meanwhile.
@@ -73,7 +70,7 @@ public static class HostLoop
             }
             if (!started) return GameSession.BadCommandLine;
             var events = new EventPump(window);
-            var stats = RunFrames(engine, window, events, renderer, audio, options.Frames, signals);
+            var stats = RunFrames(engine, window, events, renderer, sound, options.Frames, signals);
             if (events.WindowLost)
             {
                 engine.Store.Flush();
@@ -98,12 +95,13 @@ public static class HostLoop
     }
 
     private static FrameStats RunFrames(Engine engine, SdlWindow window, EventPump events, FrameRenderer renderer,
-        SdlAudioDevice? audio, int? limit, StopSignals signals)
+        LateSound sound, int? limit, StopSignals signals)
     {
         var clock = new FrameClock(window.RefreshRate);
         var stats = new FrameStats();
         var shownScene = "";
         var drawn = false;
+        var onScreen = false;
         while (!events.CloseRequested && !engine.QuitRequested && signals.Received is null && (limit is null || stats.Count < limit))
         {
             if (window.IsHidden && limit is null)
@@ -122,7 +120,7 @@ public static class HostLoop
             engine.Step(limit is null ? Math.Min(delta, MaxFrameDelta) : GameSession.FixedStep);
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
-            audio?.Update();
+            sound.Device?.Update();
             renderer.Record(engine, w, h);
             var exposed = events.TakeExposed();
             bool shown;
@@ -138,6 +136,7 @@ public static class HostLoop
                 {
                     renderer.Present();
                     window.Swap();
+                    onScreen = true;
                 }
             }
             else
@@ -147,7 +146,11 @@ public static class HostLoop
                 // now; this frame is drawn while the next one steps. Shown one step later, which
                 // play would feel.
                 // Every frame is swapped, as a measure of the whole frame's work.
-                if (drawn) window.Swap();
+                if (drawn)
+                {
+                    window.Swap();
+                    onScreen = true;
+                }
                 renderer.DrawRecorded();
                 renderer.Present();
                 drawn = shown = true;
@@ -159,6 +162,9 @@ public static class HostLoop
                 engine.Log.Info($"Scene '{shownScene}' shown.");
                 stats.SceneShown();
             }
+            // Once a frame is on the screen: opening the device takes a while (the sound
+            // system is asked for its devices), and nothing the first frame shows needs it.
+            if (onScreen && !sound.Tried) sound.Open(engine);
             stats.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - gameBytes, gameBytes, stepTicks, renderer.LastDrawnShare,
                 shown);
             clock.EndFrame(paced: limit is null);

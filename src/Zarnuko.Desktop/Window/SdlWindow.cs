@@ -49,6 +49,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     {
         // A click that focuses the window is also a click in the game.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SkipComposeTable();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new WindowStartException($"no display to open a window on ({SDL_GetError()}); run under xvfb-run, or use --headless");
@@ -212,6 +213,18 @@ internal sealed unsafe class SdlWindow : IDisposable
         else SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
         SDL_Quit();
+    }
+
+    /// <summary>
+    /// The game takes no typed text, only keys and the pointer, so the X input method's table of
+    /// compose sequences, which the window library's start reads in full (a third of that start,
+    /// thousands of lines for a UTF-8 locale), is given an empty file instead. A player's own
+    /// choice of table (XCOMPOSEFILE) is left as it is.
+    /// </summary>
+    private static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        SDL_setenv_unsafe("XCOMPOSEFILE", "/dev/null", 0);
     }
 
     /// <summary>Shrinks the window on a display too short for it, keeping the portrait shape.</summary>

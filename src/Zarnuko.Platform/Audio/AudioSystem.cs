@@ -9,6 +9,20 @@ public sealed class AudioSystem
 
     public IAudioDevice Device { get; set; }
 
+    /// <summary>
+    /// Moves the sound to <paramref name="device"/>, opened after the game had started: what
+    /// plays on a source goes on there, from the start of its clip, at its volume; one-shots
+    /// already sounding are short and are not started again.
+    /// </summary>
+    public void UseDevice(IAudioDevice device)
+    {
+        Device = device;
+        foreach (var source in _sources)
+        {
+            if (source.IsPlaying && source.Clip is { } clip) device.Play(source, clip, source.Volume, source.Loop);
+        }
+    }
+
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     internal void Register(AudioSource s) => _sources.Add(s);

@@ -18,6 +18,10 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, SavedValue> _entries = new(StringComparer.Ordinal);
     private readonly Logger _log;
 
+    // What this store last wrote to the file, or null when it has not written it (or the file
+    // may since differ from it).
+    private byte[]? _written;
+
     /// <summary>A store that lives in memory only (no file).</summary>
     public KeyValueStore(Logger log)
     {
@@ -85,7 +89,12 @@ public sealed class KeyValueStore
         _entries[key] = SavedValue.OfFloat(value);
     }
 
-    /// <summary>Writes every value to the file, atomically. Failures are logged, never thrown.</summary>
+    /// <summary>
+    /// Writes every value to the file, atomically. Failures are logged, never thrown. A file this
+    /// store last wrote itself and that still holds exactly these values is not written again
+    /// (the save on quitting, when nothing changed since the last save, costs nothing, and a
+    /// second copy of the game that changed nothing does not write over the other's progress).
+    /// </summary>
     public void Flush()
     {
         if (FilePath is null) return;
@@ -93,26 +102,18 @@ public sealed class KeyValueStore
         try
         {
             var target = WrittenPath(FilePath);
+            var text = Serialise();
+            if (!SaveFailing && _written is not null && text.AsSpan().SequenceEqual(_written) && File.Exists(target)) return;
+            _written = null;
             tmp = target + ".tmp";
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            var root = new JsonObject();
-            foreach (var (key, e) in _entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-            {
-                root[key] = new JsonObject
-                {
-                    ["type"] = e.IsInt ? SettingsFileParser.IntKind : SettingsFileParser.FloatKind,
-                    ["value"] = e.IsInt ? JsonValue.Create(e.Int) : JsonValue.Create(e.Float),
-                };
-            }
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    root.WriteTo(writer);
-                }
+                stream.Write(text);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, target, overwrite: true);
+            _written = text;
             if (SaveFailing) _log.Info($"Settings are saved to {FilePath} again.");
             SaveFailing = false;
         }
@@ -124,6 +125,26 @@ public sealed class KeyValueStore
             SaveFailing = true;
             if (tmp.Length > 0) TryDelete(tmp);
         }
+    }
+
+    /// <summary>The file's bytes for the values held now, keys in order.</summary>
+    private byte[] Serialise()
+    {
+        var root = new JsonObject();
+        foreach (var (key, e) in _entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            root[key] = new JsonObject
+            {
+                ["type"] = e.IsInt ? SettingsFileParser.IntKind : SettingsFileParser.FloatKind,
+                ["value"] = e.IsInt ? JsonValue.Create(e.Int) : JsonValue.Create(e.Float),
+            };
+        }
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            root.WriteTo(writer);
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>

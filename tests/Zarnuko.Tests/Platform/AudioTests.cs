@@ -132,4 +132,32 @@ public class AudioTests
         Assert.Equal(["play music 1 True", "stop"], device.Calls);
         Assert.Empty(world.Engine.Audio.Sources);
     }
+
+    [Fact]
+    public void ADeviceOpenedLateHearsWhatIsStillPlayingAndThenEverythingElse()
+    {
+        using var world = new TestWorld();
+        var music = NewSource(Clip("music", 2f), loop: true);
+        var jingle = NewSource(Clip("jingle", 1f));
+        var pop = NewSource(Clip("pop", 0.1f));
+        var stopped = NewSource(Clip("stopped", 1f));
+        music.Volume = 0.5f;
+        music.Play();
+        jingle.Play();
+        pop.Play();
+        stopped.Play();
+        stopped.Stop();
+        pop.PlayOneShot(Clip("coin", 0.5f));
+        // The pop ends before the device opens; the looping music has gone round once.
+        world.Steps(20, 0.125f);
+        jingle.Play();
+
+        var device = new RecordingDevice();
+        world.Engine.Audio.UseDevice(device);
+        music.Volume = 0.25f;
+        pop.PlayOneShot(Clip("coin", 0.5f));
+
+        Assert.Same(device, world.Engine.Audio.Device);
+        Assert.Equal(["play music 0.5 True", "play jingle 1 False", "volume 0.25", "one-shot coin 1"], device.Calls);
+    }
 }

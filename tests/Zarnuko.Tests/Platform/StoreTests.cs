@@ -273,6 +273,71 @@ public class StoreTests
         Assert.False(reloaded.HasKey("ZK_MusicVol"));
     }
 
+    public static TheoryData<string, bool> ChangesBetweenTwoSaves() => new()
+    {
+        { "nothing", false },
+        { "the same value set again", false },
+        { "a value changed", true },
+        { "a key added", true },
+        { "the file deleted", true },
+        { "the file replaced by another copy of the game", false },
+        { "a store opened on the file afresh", true },
+    };
+
+    /// <summary>
+    /// The save on quitting, or any save with nothing new, writes nothing; any change is written
+    /// and read back. A store that did not write the file itself (one just opened on it) writes
+    /// it, so a first save still tells whether saving works.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesBetweenTwoSaves))]
+    public void ASaveWritesTheFileOnlyWhenItWouldHoldSomethingElse(string change, bool written)
+    {
+        using var world = new TestWorld();
+        var store = new KeyValueStore(world.Engine.Log, world.StorePath);
+        store.SetInt("Zarnuko_TotalCoins", 12);
+        store.SetFloat("ZK_SfxVol", 0.5f);
+        store.Flush();
+        var longAgo = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(world.StorePath, longAgo);
+
+        switch (change)
+        {
+            case "the same value set again":
+                store.SetInt("Zarnuko_TotalCoins", 12);
+                store.SetFloat("ZK_SfxVol", 0.5f);
+                break;
+            case "a value changed":
+                store.SetInt("Zarnuko_TotalCoins", 13);
+                break;
+            case "a key added":
+                store.SetInt("Zarnuko_LastPlayed", 4);
+                break;
+            case "the file deleted":
+                File.Delete(world.StorePath);
+                break;
+            case "the file replaced by another copy of the game":
+                var other = new KeyValueStore(world.Engine.Log, world.StorePath);
+                other.SetInt("Zarnuko_TotalCoins", 40);
+                other.Flush();
+                File.SetLastWriteTimeUtc(world.StorePath, longAgo);
+                break;
+            case "a store opened on the file afresh":
+                store = new KeyValueStore(world.Engine.Log, world.StorePath);
+                break;
+        }
+        store.Flush();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(world.StorePath) != longAgo);
+        var saved = Reopen(world);
+        // The other copy's progress stays: this one had nothing new to write over it.
+        Assert.Equal(change == "the file replaced by another copy of the game" ? 40 : store.GetInt("Zarnuko_TotalCoins"),
+            saved.GetInt("Zarnuko_TotalCoins"));
+        Assert.Equal(store.GetInt("Zarnuko_LastPlayed", -1), saved.GetInt("Zarnuko_LastPlayed", -1));
+        Assert.Equal(0.5f, saved.GetFloat("ZK_SfxVol"));
+        Assert.Equal([world.StorePath], Directory.GetFiles(world.DataDir));
+    }
+
     public static TheoryData<string> UnwritablePlaces() => new() { "file where the folder should be", "folder where the file should be" };
 
     [Theory]
