@@ -79,6 +79,12 @@ internal sealed class UiRenderer : IDisposable
         var size = text.FontSize * scale;
         if (text.Value.Length == 0 || size < 1f || text.Color.A <= 0f || _fonts.For(text.Bold) is not { } font) return;
         var width = font.Measure(text.Value, size);
+        if (text.ShrinkToFit)
+        {
+            var fitted = TextFit.Size(size, width, r.Width);
+            width *= fitted / size;
+            size = fitted;
+        }
         var x = text.Align switch
         {
             TextAlign.Left => r.X,

@@ -17,4 +17,7 @@ public sealed class Text : Graphic
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     public bool Bold { get; set; }
+
+    /// <summary>A line wider than its rectangle is drawn smaller until it fits; never larger than <see cref="FontSize"/>.</summary>
+    public bool ShrinkToFit { get; set; }
 }

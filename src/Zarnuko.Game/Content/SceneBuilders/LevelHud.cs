@@ -39,11 +39,14 @@ public static class LevelHud
         gate.level = level;
         gate.button = pause;
 
-        var coinsCard = Card(canvas, "Coins Card", new Vector2(-197f, RowTwoY), new Vector2(130f, 36f));
-        level.targetPoint = UiKit.Picture(coinsCard.Transform, "Coin Icon", UiKit.Center, new Vector2(-46f, 0f),
+        // Wide enough for a five-digit balance at full size; a larger one is drawn smaller rather
+        // than past the card's edge.
+        var coinsCard = Card(canvas, "Coins Card", new Vector2(-177f, RowTwoY), new Vector2(170f, 36f));
+        level.targetPoint = UiKit.Picture(coinsCard.Transform, "Coin Icon", UiKit.Center, new Vector2(-66f, 0f),
             new Vector2(26f), Icons.Coin).RectTransform;
-        level.coinsText = UiKit.Label(coinsCard.Transform, "Coins", UiKit.Center, new Vector2(14f, 0f), new Vector2(90f, 36f),
+        level.coinsText = UiKit.Label(coinsCard.Transform, "Coins", UiKit.Center, new Vector2(14f, 0f), new Vector2(130f, 36f),
             "", 18f, Palette.Ink, TextAlign.Left);
+        level.coinsText.ShrinkToFit = true;
     }
 
     private static Image Card(Transform canvas, string name, Vector2 at, Vector2 size)
