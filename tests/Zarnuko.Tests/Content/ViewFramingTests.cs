@@ -15,6 +15,8 @@ namespace Zarnuko.Tests.Content;
 /// </summary>
 public class ViewFramingTests
 {
+    private const int Level = GameBuild.FirstLevelIndex + 1;
+
     public static TheoryData<int, int> Sizes() => new()
     {
         { 300, 500 }, { 300, 900 }, { 300, 1080 }, { 400, 1080 }, { 540, 960 }, { 600, 500 },
@@ -103,6 +105,47 @@ public class ViewFramingTests
                 }
             }
         }
+    }
+
+    // The serving card waits out of sight while the goal panel is up, then slides in. A window
+    // resized meanwhile keeps it out of sight, and it comes to rest where the new window lays it out.
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 500)]
+    public void AWindowResizedUnderTheGoalPanelKeepsTheOrderCardOutOfSightThenSlidesItToItsPlace(int width, int height)
+    {
+        RectF Resting()
+        {
+            using var direct = new TestWorld();
+            direct.Engine.ScreenWidth = width;
+            direct.Engine.ScreenHeight = height;
+            direct.LoadGame(Level);
+            direct.StartLevel(Objects.Find<GAmeManagr>()!);
+            direct.Run(2f);
+            return Objects.Find<slotmanager>()!.slotPanel!.ScreenRect;
+        }
+        var expected = Resting();
+
+        using var world = new TestWorld();
+        world.LoadGame(Level);
+        var level = Objects.Find<GAmeManagr>()!;
+        var card = Objects.Find<slotmanager>()!.slotPanel!;
+        world.Run(0.5f);
+        Assert.True(card.ScreenRect.X + card.ScreenRect.Width <= 0f, $"The card {card.ScreenRect} shows under the goal panel.");
+
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+        world.Run(0.5f);
+        Assert.True(level.objectivePanel!.ActiveSelf);
+        Assert.True(card.ScreenRect.X + card.ScreenRect.Width <= 0f,
+            $"The card {card.ScreenRect} shows under the goal panel of a {width}x{height} window.");
+
+        world.StartLevel(level);
+        world.Run(2f);
+        var rest = card.ScreenRect;
+        Assert.True(Vector2.Distance(new Vector2(rest.X, rest.Y), new Vector2(expected.X, expected.Y)) < 0.5f,
+            $"The card rests at {rest}, where the window lays it out at {expected}.");
     }
 
     /// <summary>Whether a point lies over a unit cube placed by this transform, seen from above.</summary>

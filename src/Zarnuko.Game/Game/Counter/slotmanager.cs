@@ -73,19 +73,24 @@ public partial class slotmanager : Component
     private void MeasureOffScreen()
     {
         if (slotPanel is null) return;
+        _measuredScreen = (Screen.Width, Screen.Height);
         var across = MathF.Max(Screen.Width, slotPanel.Canvas?.Rect.Width ?? 0f);
         offScreenLeft = startPos - new Vector2(across, 0f);
         offScreenRight = startPos + new Vector2(across, 0f);
     }
+
+    // The card's first slide in, and the moment of scaled time it was set off at: held by the goal
+    // panel, it waits off the left edge until the level's clock runs.
+    private Tween? _openingSlide;
+    private double _openingSlideSetAt;
+    private (int Width, int Height) _measuredScreen;
 
     protected override void Start()
     {
         if (slotPanel is not null)
         {
             startPos = slotPanel.AnchoredPosition;
-            MeasureOffScreen();
-            slotPanel.AnchoredPosition = offScreenLeft;
-            Tweens.MoveAnchored(slotPanel, startPos, SlideInAtStart).SetEase(Ease.OutBack);
+            SetOffOpeningSlide();
         }
 
         // A counter built without slot images still changes customers; it just has nothing to fill.
@@ -108,6 +113,23 @@ public partial class slotmanager : Component
 
         var level = Controller;
         if (level is not null && level.totalCustomers <= 1) HideWaitingArea();
+    }
+
+    protected override void Update()
+    {
+        // A window resized while the card waits moves the left edge: the card waits beyond the new one.
+        if (_openingSlide is not { IsActive: true } || Time.ScaledTime != _openingSlideSetAt) return;
+        if (_measuredScreen == (Screen.Width, Screen.Height)) return;
+        _openingSlide.Kill();
+        SetOffOpeningSlide();
+    }
+
+    private void SetOffOpeningSlide()
+    {
+        MeasureOffScreen();
+        slotPanel!.AnchoredPosition = offScreenLeft;
+        _openingSlide = Tweens.MoveAnchored(slotPanel, startPos, SlideInAtStart).SetEase(Ease.OutBack);
+        _openingSlideSetAt = Time.ScaledTime;
     }
 
     public void GenerateServingCustomer()
