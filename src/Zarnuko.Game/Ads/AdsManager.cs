@@ -388,6 +388,9 @@ public sealed class AdsManager : Component, IAdNetwork
         if (_appOpenWanted && PlayerPressed()) _appOpenWanted = false;
     }
 
+    /// <summary>Keeps the app-open advertisement now loading from showing: advertising started inside a level, not at the menu.</summary>
+    public void KeepBackAppOpenAd() => _appOpenWanted = false;
+
     private void ShowAppOpenAdIfStillWanted()
     {
         if (!_appOpenWanted || PlayerPressed())

@@ -13,7 +13,8 @@ namespace Zarnuko.Tests.Ads;
 /// </summary>
 public sealed class AdsGame : IDisposable
 {
-    public AdsGame(AdsMode mode = AdsMode.Test, int? age = null)
+    /// <param name="addScenes">False leaves the build to the test, which starts the game as a run does.</param>
+    public AdsGame(AdsMode mode = AdsMode.Test, int? age = null, bool addScenes = true)
     {
         World = new TestWorld();
         // Failing shows and empty fills are what these modes are for.
@@ -31,7 +32,7 @@ public sealed class AdsGame : IDisposable
         if (Ads.NetworkB is { } b) b.Settings = AdServices.Behaviour(mode, AdsFixture.Latency);
         Ads.Screen.interstitialCloseDelay = 0.5f;
         Ads.Screen.rewardedSeconds = 2f;
-        GameBuild.AddScenes(World.Engine, Ads);
+        if (addScenes) GameBuild.AddScenes(World.Engine, Ads);
     }
 
     public TestWorld World { get; }

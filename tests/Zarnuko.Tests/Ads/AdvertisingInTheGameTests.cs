@@ -190,6 +190,31 @@ public class AdvertisingInTheGameTests
         Assert.True(ads.admobAdActivate && ads.appodealAdActivate && ads.disableAdsOnChild);
     }
 
+    // Started in a level, the run skips the menu, which starts advertising: it gets the same
+    // advertising, under the same age rules, and no app-open advertisement over the goal panel.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(8, false)]
+    [InlineData(Adult, true)]
+    public void ARunStartedInALevelStartsTheAdvertisingTheMenuWouldUnderTheSameAgeRules(int? age, bool advertising)
+    {
+        using var game = new AdsGame(age: age, addScenes: false);
+
+        Assert.True(GameBuild.Start(game.World.Engine, new GameOptions { StartLevel = GameBuild.FirstLevelIndex + 2 }, game.Ads));
+        game.Step();
+        var level = Objects.Find<GAmeManagr>()!;
+        game.Run(3f);
+
+        Assert.Equal(GameBuild.FirstLevelIndex + 2, Scenes.ActiveIndex);
+        Assert.Equal((advertising ? 1 : 0, advertising ? 1 : 0), (game.Ads.NetworkA!.StartCount, game.Ads.NetworkB!.StartCount));
+        Assert.Equal(advertising, game.Screen.IsBannerShown);
+        Assert.Equal(advertising, MultipleAdsManager.Instance!.CanShowRewarded());
+        Assert.Null(game.Screen.Showing);
+        Assert.True(level.objectivePanel!.ActiveSelf);
+        Assert.Equal(advertising, game.World.Logs.Contains("App open ad kept back: the player was already using the game."));
+        Assert.Equal(age is null, game.World.Logs.Contains("No advertising yet: no age is confirmed; the main menu asks for it."));
+    }
+
     [Fact]
     public void WithAdvertisingOffTheMenuHasNoAgeGateAndPlayLoadsAtOnce()
     {

@@ -37,17 +37,48 @@ public static class GameBuild
         }
 
         engine.MakeCurrent();
-        MainThreadInvoker.EnsureCreated();
         // With advertising off the game runs as it does without any ad facade: no age gate, no waits.
         var ads = options.Ads == AdsMode.Off ? null : AdServices.ForRun(engine, options.Ads, options.DataDir);
+        return Start(engine, options, ads);
+    }
+
+    /// <summary>Starts the game with these advertising networks (none runs it without advertising).</summary>
+    public static bool Start(Engine engine, GameOptions options, AdServices? ads)
+    {
+        engine.MakeCurrent();
+        MainThreadInvoker.EnsureCreated();
         AddScenes(engine, ads);
         LevelProgressManager.ClampToBuild();
         if (options.Autoplay) Autoplayer.Create(engine);
         var first = options.StartLevel ?? SplashIndex;
+        if (first < 0 || first >= engine.Scenes.Count)
+        {
+            engine.Log.Error($"There is no scene with build index {first}: the build has scenes 0 to {engine.Scenes.Count - 1}.");
+            return false;
+        }
         // A run that skips the splash scene gets the same persistent objects it would have made.
-        if (first != SplashIndex && ads is not null) AdFacadeBuilder.Create(ads);
-        if (first >= 0 && first < engine.Scenes.Count) return engine.Scenes.Load(first);
-        engine.Log.Error($"There is no scene with build index {first}: the build has scenes 0 to {engine.Scenes.Count - 1}.");
-        return false;
+        if (first != SplashIndex && ads is not null)
+        {
+            var facade = AdFacadeBuilder.Create(ads);
+            if (first >= FirstLevelIndex) StartAdvertisingInALevel(engine, facade);
+        }
+        return engine.Scenes.Load(first);
+    }
+
+    /// <summary>
+    /// A run started in a level skips the menu, which starts advertising: it is started here as the
+    /// menu would, under the same age rules (nothing until an age is confirmed, none for a
+    /// child). The app-open advertisement is the menu's, so none comes over the level.
+    /// </summary>
+    private static void StartAdvertisingInALevel(Engine engine, MultipleAdsManager facade)
+    {
+        if (!Prefs.HasKey(Age.AGE_KEY))
+        {
+            engine.Log.Info("No advertising yet: no age is confirmed; the main menu asks for it.");
+            return;
+        }
+        facade.AdsInitialization();
+        facade.BannerAds();
+        facade.adsManager?.KeepBackAppOpenAd();
     }
 }
