@@ -7,6 +7,9 @@
 # The bare loop is built from NuGet in a temporary folder outside the repository; it is a
 # yardstick, not a dependency of the game.
 #
+# The bare loop runs a second time drawing one rectangle, whose first shader compiles are most of
+# what the game's first frame adds.
+#
 # The last raylib build of the game (made from git history, as bench/host-compare.sh does) runs
 # in the same alternation, as it was built then (JIT).
 #
@@ -47,8 +50,15 @@ Raylib.ClearBackground(Color.RayWhite);
 Raylib.EndDrawing();
 Raylib.CloseWindow();
 PROGRAM
+# The same loop drawing one rectangle as well: the software renderer compiles its first shaders
+# for that draw (the clear alone needs none), which costs as much memory as the game's whole
+# first frame of lit scoops and text. A second yardstick, to read the first one by.
+cp -r "$work/bare" "$work/drawn"
+sed -i 's/^Raylib.EndDrawing();/Raylib.DrawRectangle(100, 100, 200, 80, Color.Orange);\nRaylib.EndDrawing();/' "$work/drawn/Program.cs"
 dotnet build "$work/bare" -c Release -v:q -nologo -o "$work/bare/out" >/dev/null
+dotnet build "$work/drawn" -c Release -v:q -nologo -o "$work/drawn/out" >/dev/null
 bare="$work/bare/out/bare"
+drawn="$work/drawn/out/bare"
 
 dotnet publish src/Zarnuko.Desktop -c Release -r linux-x64 -v:q -nologo -o "$work/game" >/dev/null
 game="$work/game/Zarnuko"
@@ -74,21 +84,25 @@ run() { # label command...: "milliseconds kilobytes" of one run to its exit
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
-: > "$work/bare.txt"; : > "$work/game.txt"; : > "$work/old.txt"
+: > "$work/bare.txt"; : > "$work/drawn.txt"; : > "$work/game.txt"; : > "$work/old.txt"
 for i in $(seq "$runs"); do
     run "$bare" >> "$work/bare.txt"
+    run "$drawn" >> "$work/drawn.txt"
     run "$game" --level 1 --frames 1 --data-dir "$work/data-$i" >> "$work/game.txt"
     run dotnet "$old" --level 1 --frames 1 --data-dir "$work/old-data-$i" >> "$work/old.txt"
 done
 bare_ms=$(cut -d' ' -f1 "$work/bare.txt" | median); game_ms=$(cut -d' ' -f1 "$work/game.txt" | median)
 bare_kb=$(cut -d' ' -f2 "$work/bare.txt" | median); game_kb=$(cut -d' ' -f2 "$work/game.txt" | median)
 old_ms=$(cut -d' ' -f1 "$work/old.txt" | median); old_kb=$(cut -d' ' -f2 "$work/old.txt" | median)
+drawn_ms=$(cut -d' ' -f1 "$work/drawn.txt" | median); drawn_kb=$(cut -d' ' -f2 "$work/drawn.txt" | median)
 echo "start-up to the first frame and exit, median of $runs alternating runs:"
 echo "  bare Raylib-cs loop:      $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
+echo "  the same, one rectangle:  $drawn_ms ms, peak memory $((drawn_kb / 1024)) MB (its first shader compiles)"
 echo "  last raylib build (JIT):  $old_ms ms, peak memory $((old_kb / 1024)) MB"
 echo "  the game (native):        $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
 awk -v a="$game_ms" -v b="$bare_ms" -v c="$game_kb" -v d="$bare_kb" \
     'BEGIN { printf "  ratio: %.2f of its time, %.2f of its memory\n", a / b, c / d }'
+awk -v c="$game_kb" -v d="$drawn_kb" 'BEGIN { printf "  %.2f of the memory of the loop that draws a rectangle\n", c / d }'
 
 idle() { # command...: share of one core from 10 s to 18 s after start
     "$@" >/dev/null 2>&1 &
