@@ -53,7 +53,9 @@ for i in $(seq "$runs"); do
         fi
     done
     wait "$pid" || true
-    echo "run $i: highest reading $((best / 1024)) MB"
+    # Dirty private pages are the run's own; the rest could be dropped and read back from their files.
+    dirty=$(awk '/^Private_Dirty:/ { s += $2 } END { print s + 0 }' "$work/best.txt")
+    echo "run $i: highest reading $((best / 1024)) MB, of which $((dirty / 1024)) MB written by the run itself"
     # Each mapping's file name (or what the kernel calls it), its resident kilobytes summed.
     awk '
         /^[0-9a-f]+-[0-9a-f]+ / { name = (NF >= 6) ? $6 : "anonymous"; sub(".*/", "", name); next }
