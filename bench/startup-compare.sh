@@ -8,7 +8,8 @@
 # yardstick, not a dependency of the game.
 #
 # The bare loop runs a second time drawing one rectangle, whose first shader compiles are most of
-# what the game's first frame adds.
+# what the game's first frame adds, and a third time drawing ten lit spheres (a frame of solids,
+# the loop the game was first measured against).
 #
 # The last raylib build of the game (made from git history, as bench/host-compare.sh does) runs
 # in the same alternation, as it was built then (JIT).
@@ -55,6 +56,54 @@ PROGRAM
 # first frame of lit scoops and text. A second yardstick, to read the first one by.
 cp -r "$work/bare" "$work/drawn"
 sed -i 's/^Raylib.EndDrawing();/Raylib.DrawRectangle(100, 100, 200, 80, Color.Orange);\nRaylib.EndDrawing();/' "$work/drawn/Program.cs"
+# The yardstick the game was first measured against: ten lit spheres, drawn through a small
+# shader of its own, a frame of solids as the game's menu draws.
+cp -r "$work/bare" "$work/lit"
+sed -i 's|<TargetFramework>|<AllowUnsafeBlocks>true</AllowUnsafeBlocks>\n    <TargetFramework>|' "$work/lit/bare.csproj"
+cat > "$work/lit/Program.cs" <<'PROGRAM'
+using System.Numerics;
+using Raylib_cs;
+
+const string vertex = """
+    #version 330
+    in vec3 vertexPosition;
+    in vec3 vertexNormal;
+    uniform mat4 mvp;
+    uniform mat4 matNormal;
+    out vec3 normal;
+    void main() {
+        normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        gl_Position = mvp * vec4(vertexPosition, 1.0);
+    }
+    """;
+const string fragment = """
+    #version 330
+    in vec3 normal;
+    uniform vec4 colDiffuse;
+    out vec4 colour;
+    void main() {
+        float light = max(dot(normalize(normal), normalize(vec3(0.4, 0.8, 0.5))), 0.0);
+        colour = vec4(colDiffuse.rgb * (0.3 + 0.7 * light), 1.0);
+    }
+    """;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(540, 960, "bare");
+var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+var sphere = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, 16, 16));
+unsafe { sphere.Materials[0].Shader = shader; }
+var camera = new Camera3D(new Vector3(0, 4, 9), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.RayWhite);
+Raylib.BeginMode3D(camera);
+for (var i = 0; i < 10; i++)
+    Raylib.DrawModel(sphere, new Vector3(-2.25f + i * 0.5f, 0, (i % 2) - 0.5f), 1, Color.Red);
+Raylib.EndMode3D();
+Raylib.EndDrawing();
+Raylib.CloseWindow();
+PROGRAM
+dotnet build "$work/lit" -c Release -v:q -nologo -o "$work/lit/out" >/dev/null
+lit="$work/lit/out/bare"
 dotnet build "$work/bare" -c Release -v:q -nologo -o "$work/bare/out" >/dev/null
 dotnet build "$work/drawn" -c Release -v:q -nologo -o "$work/drawn/out" >/dev/null
 bare="$work/bare/out/bare"
@@ -84,10 +133,11 @@ run() { # label command...: "milliseconds kilobytes" of one run to its exit
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
-: > "$work/bare.txt"; : > "$work/drawn.txt"; : > "$work/game.txt"; : > "$work/old.txt"
+: > "$work/bare.txt"; : > "$work/drawn.txt"; : > "$work/lit.txt"; : > "$work/game.txt"; : > "$work/old.txt"
 for i in $(seq "$runs"); do
     run "$bare" >> "$work/bare.txt"
     run "$drawn" >> "$work/drawn.txt"
+    run "$lit" >> "$work/lit.txt"
     run "$game" --level 1 --frames 1 --data-dir "$work/data-$i" >> "$work/game.txt"
     run dotnet "$old" --level 1 --frames 1 --data-dir "$work/old-data-$i" >> "$work/old.txt"
 done
@@ -95,14 +145,18 @@ bare_ms=$(cut -d' ' -f1 "$work/bare.txt" | median); game_ms=$(cut -d' ' -f1 "$wo
 bare_kb=$(cut -d' ' -f2 "$work/bare.txt" | median); game_kb=$(cut -d' ' -f2 "$work/game.txt" | median)
 old_ms=$(cut -d' ' -f1 "$work/old.txt" | median); old_kb=$(cut -d' ' -f2 "$work/old.txt" | median)
 drawn_ms=$(cut -d' ' -f1 "$work/drawn.txt" | median); drawn_kb=$(cut -d' ' -f2 "$work/drawn.txt" | median)
+lit_ms=$(cut -d' ' -f1 "$work/lit.txt" | median); lit_kb=$(cut -d' ' -f2 "$work/lit.txt" | median)
 echo "start-up to the first frame and exit, median of $runs alternating runs:"
 echo "  bare Raylib-cs loop:      $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
 echo "  the same, one rectangle:  $drawn_ms ms, peak memory $((drawn_kb / 1024)) MB (its first shader compiles)"
+echo "  the same, ten lit spheres: $lit_ms ms, peak memory $((lit_kb / 1024)) MB"
 echo "  last raylib build (JIT):  $old_ms ms, peak memory $((old_kb / 1024)) MB"
 echo "  the game (native):        $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
 awk -v a="$game_ms" -v b="$bare_ms" -v c="$game_kb" -v d="$bare_kb" \
     'BEGIN { printf "  ratio: %.2f of its time, %.2f of its memory\n", a / b, c / d }'
 awk -v c="$game_kb" -v d="$drawn_kb" 'BEGIN { printf "  %.2f of the memory of the loop that draws a rectangle\n", c / d }'
+awk -v a="$game_ms" -v b="$lit_ms" -v c="$game_kb" -v d="$lit_kb" \
+    'BEGIN { printf "  %.2f of the time and %.2f of the memory of the loop that draws ten lit spheres\n", a / b, c / d }'
 
 idle() { # command...: share of one core from 10 s to 18 s after start
     "$@" >/dev/null 2>&1 &
