@@ -90,6 +90,7 @@ public static class HostLoop
             // Settings are saved when the game ends, as players expect from a closed window.
             engine.Store.Flush();
             if (signals.Received is not null) engine.Log.Info(signals.EndLine);
+            window.LeaveToSystem();
             return 0;
         }
     }

@@ -21,6 +21,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private readonly GlxContext? _glx;
     private bool _shown;
+    private bool _leftToSystem;
 
     private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GlxContext? glx, GL gl)
     {
@@ -207,8 +208,21 @@ internal sealed unsafe class SdlWindow : IDisposable
         else SDL_GL_SwapWindow(_window);
     }
 
+    /// <summary>
+    /// For a game that has ended with its settings saved: the window goes from the screen now,
+    /// and the context, the window and the window library are left for the system to take back
+    /// as the process ends, which it does anyway. Closing them one by one waits for the driver's
+    /// drawing threads to end and for the window system: several milliseconds for nothing.
+    /// </summary>
+    public void LeaveToSystem()
+    {
+        SDL_HideWindow(_window);
+        _leftToSystem = true;
+    }
+
     public void Dispose()
     {
+        if (_leftToSystem) return;
         if (_glx is not null) _glx.Dispose();
         else SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
