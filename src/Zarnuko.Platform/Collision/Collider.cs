@@ -26,6 +26,15 @@ public abstract class Collider : Component
 
     internal override bool WantsUpdate => false;
 
+    protected internal override void ResetForReuse()
+    {
+        IsTrigger = false;
+        Center = Vector3.Zero;
+        BoundsMin = BoundsMax = Vector3.Zero;
+        SweepMin = SweepMax = 0f;
+        InSweep = false;
+    }
+
     internal bool Live => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal abstract void RefreshBounds();

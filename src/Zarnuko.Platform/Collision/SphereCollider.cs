@@ -9,6 +9,16 @@ public sealed class SphereCollider : Collider
     internal Vector3 WorldCenter;
     internal float WorldRadius;
 
+    protected internal override bool CanBeReused => true;
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        Radius = 0.5f;
+        WorldCenter = Vector3.Zero;
+        WorldRadius = 0f;
+    }
+
     internal override void RefreshBounds()
     {
         WorldCenter = Transform.TransformPoint(Center);

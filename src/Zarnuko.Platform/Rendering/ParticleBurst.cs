@@ -26,6 +26,20 @@ public sealed class ParticleBurst : Component
 
     protected internal override void Update() => Age += Time.DeltaTime;
 
+    protected internal override bool CanBeReused => true;
+
+    protected internal override void ResetForReuse()
+    {
+        Color = Color.White;
+        Count = 16;
+        Speed = 1.5f;
+        Size = 0.08f;
+        Lifetime = 0.6f;
+        Looping = false;
+        Seed = 0;
+        Age = 0f;
+    }
+
     protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
 
     protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();

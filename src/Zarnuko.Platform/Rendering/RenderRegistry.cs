@@ -40,6 +40,9 @@ public sealed class RenderRegistry
     /// <summary>A member was destroyed: the lists drop it the next time they are read.</summary>
     internal void Forget() => _dirty = true;
 
+    /// <summary>Drops the destroyed members now, before an object of the pool comes back with the same parts.</summary>
+    internal void DropDestroyedNow() => Compacted(_cameras);
+
     private List<T> Compacted<T>(List<T> list) where T : Component
     {
         if (_dirty)

@@ -9,6 +9,14 @@ public sealed class ShapeRenderer : Component
 
     internal override bool WantsUpdate => false;
 
+    protected internal override bool CanBeReused => true;
+
+    protected internal override void ResetForReuse()
+    {
+        Shape = Shape.Sphere;
+        Color = Color.White;
+    }
+
     protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
 
     protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();

@@ -45,6 +45,26 @@ public abstract class Component : IDestroyable
     /// <summary>Whether the engine should call Update on this component; components that do not need it opt out.</summary>
     internal virtual bool WantsUpdate => true;
 
+    /// <summary>
+    /// Whether <see cref="ResetForReuse"/> brings this component back to the state it was made in,
+    /// so a reusable template's pool may keep its object. Components that do not say so are not kept.
+    /// </summary>
+    protected internal virtual bool CanBeReused => false;
+
+    /// <summary>Sets every field back to what a new component has; the template's rebuild then sets what its build set.</summary>
+    protected internal virtual void ResetForReuse() { }
+
+    /// <summary>The engine's part of a component handed out again: not woken, not started, enabled.</summary>
+    internal void ReviveLifecycle()
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        _enabled = true;
+        ResetForReuse();
+    }
+
     internal void Attach(GameObject owner) => GameObject = owner;
 
     protected internal virtual void Awake() { }

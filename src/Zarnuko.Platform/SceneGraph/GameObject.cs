@@ -40,6 +40,47 @@ public sealed class GameObject : IDestroyable
     /// <summary>How many times a template's pool has handed this object out again; links and tweens made before read it as gone.</summary>
     internal int Life { get; set; }
 
+    /// <summary>
+    /// True while this object is being destroyed to go back to its template's pool, for the
+    /// components' <c>OnDestroy</c>: one that keeps a helper object of its own for its next life may hide it instead.
+    /// </summary>
+    public bool GoingToPool { get; internal set; }
+
+    /// <summary>What the object was as its template built it, for a reusable template's pool.</summary>
+    internal BuiltState? Built { get; set; }
+
+    /// <summary>The template whose pool this object goes back to; set on the root only.</summary>
+    internal Template? PoolTemplate { get; set; }
+
+    internal sealed class BuiltState
+    {
+        public required string Name;
+        public required string Tag;
+        public required bool ActiveSelf;
+        public required Vector3 LocalPosition;
+        public required Quaternion LocalRotation;
+        public required Vector3 LocalScale;
+        public required int ComponentCount;
+        public required int ChildCount;
+    }
+
+    /// <summary>Back to life from the pool: shown as built, under <paramref name="parentActive"/>.</summary>
+    internal void Revive(bool parentActive)
+    {
+        var built = Built!;
+        Life++;
+        IsDestroyed = false;
+        DestroyPending = false;
+        GoingToPool = false;
+        Name = built.Name;
+        Tag = built.Tag;
+        _activeSelf = built.ActiveSelf;
+        _activeInHierarchy = built.ActiveSelf && parentActive;
+        Transform.LocalPosition = built.LocalPosition;
+        Transform.LocalRotation = built.LocalRotation;
+        Transform.LocalScale = built.LocalScale;
+    }
+
     /// <summary>True while the object is being built from a template: awakening waits until it is whole.</summary>
     internal bool Building { get; set; }
 

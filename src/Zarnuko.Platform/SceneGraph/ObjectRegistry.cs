@@ -20,7 +20,9 @@ public sealed class ObjectRegistry
     private bool _startsMayBeDue;
     private readonly TypeIndex _byType = new();
     private readonly List<GameObject> _toDestroy = [];
-    private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
+    private readonly List<(GameObject Target, int Life, double At)> _delayedDestroys = [];
+    // Destroyed objects of reusable templates, waiting to be handed out again; emptied with the scene.
+    private readonly Dictionary<Template, Stack<GameObject>> _pools = [];
     private int _nextOrder;
     private bool _componentsDirty;
 
@@ -49,6 +51,10 @@ public sealed class ObjectRegistry
 
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (template.Reusable && _pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        {
+            return Reuse(template, pool.Pop(), position, rotation, parent);
+        }
         var go = CreateObject(template.Name, template.Tag);
         go.Building = true;
         if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
@@ -62,8 +68,110 @@ public sealed class ObjectRegistry
         {
             go.Building = false;
         }
+        if (template.Reusable)
+        {
+            go.PoolTemplate = template;
+            NoteBuilt(go);
+        }
         if (go.ActiveInHierarchy) AwakenTree(go);
         return go;
+    }
+
+    /// <summary>
+    /// Builds objects of a reusable template straight into its pool until <paramref name="count"/>
+    /// wait there, none of them woken or shown: a level made ready before play, so that play never builds one.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Reusable) throw new ArgumentException("Only a reusable template has a pool.", nameof(template));
+        while (PooledCount(template) < count)
+        {
+            var go = CreateObject(template.Name, template.Tag);
+            go.Building = true;
+            try
+            {
+                template.Build(go);
+            }
+            finally
+            {
+                go.Building = false;
+            }
+            go.PoolTemplate = template;
+            NoteBuilt(go);
+            DestroyIntoPool(go, template);
+        }
+        CompactIfNeeded();
+    }
+
+    /// <summary>How many destroyed objects of <paramref name="template"/> wait to be handed out again.</summary>
+    public int PooledCount(Template template) => _pools.TryGetValue(template, out var pool) ? pool.Count : 0;
+
+    private static void NoteBuilt(GameObject go)
+    {
+        go.Built = new GameObject.BuiltState
+        {
+            Name = go.Name,
+            Tag = go.Tag,
+            ActiveSelf = go.ActiveSelf,
+            LocalPosition = go.Transform.LocalPosition,
+            LocalRotation = go.Transform.LocalRotation,
+            LocalScale = go.Transform.LocalScale,
+            ComponentCount = go.Components.Count,
+            ChildCount = go.Transform.ChildCount,
+        };
+        for (var i = 0; i < go.Transform.ChildCount; i++) NoteBuilt(go.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>A pooled object in a new life: placed as a new one would be, its components as made, then woken.</summary>
+    private GameObject Reuse(Template template, GameObject go, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        // The renderer's lists still hold the old life's parts until they are next read: drop them first.
+        _engine.Rendering.DropDestroyedNow();
+        ReviveTree(go, parentActive: true);
+        go.Building = true;
+        try
+        {
+            if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+            template.Rebuild(go);
+        }
+        finally
+        {
+            go.Building = false;
+        }
+        if (go.ActiveInHierarchy) AwakenTree(go);
+        return go;
+    }
+
+    private void ReviveTree(GameObject go, bool parentActive)
+    {
+        go.Revive(parentActive);
+        _objects.Add(go);
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].ReviveLifecycle();
+            Register(comps[i]);
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++) ReviveTree(go.Transform.GetChild(i).GameObject, go.ActiveInHierarchy);
+    }
+
+    /// <summary>Still as its template built it, every part able to reset: the pool may keep it.</summary>
+    private static bool KeptAsBuilt(GameObject go)
+    {
+        if (go.Built is not { } built || go.Persistent) return false;
+        if (go.Components.Count != built.ComponentCount || go.Transform.ChildCount != built.ChildCount) return false;
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].IsDestroyed || !comps[i].CanBeReused) return false;
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            if (!KeptAsBuilt(go.Transform.GetChild(i).GameObject)) return false;
+        }
+        return true;
     }
 
     public GameObject Instantiate(Template template, Transform? parent = null) =>
@@ -176,7 +284,7 @@ public sealed class ObjectRegistry
         if (go is null || go.IsDestroyed) return;
         if (delaySeconds > 0f)
         {
-            _delayedDestroys.Add((go, _engine.Time.ScaledTime + delaySeconds));
+            _delayedDestroys.Add((go, go.Life, _engine.Time.ScaledTime + delaySeconds));
             return;
         }
         if (go.DestroyPending) return;
@@ -197,8 +305,9 @@ public sealed class ObjectRegistry
     {
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (target, at) = _delayedDestroys[i];
-            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            var (target, life, at) = _delayedDestroys[i];
+            // A target that went meanwhile, and was perhaps handed out again, is not this entry's any more.
+            if (target.IsDestroyed || target.Life != life) { _delayedDestroys.RemoveAt(i); continue; }
             if (_engine.Time.ScaledTime + 1e-9 < at) continue;
             _delayedDestroys.RemoveAt(i);
             Destroy(target);
@@ -218,6 +327,11 @@ public sealed class ObjectRegistry
     private void DestroyTree(GameObject go)
     {
         if (go.IsDestroyed) return;
+        if (go.PoolTemplate is { } template && KeptAsBuilt(go))
+        {
+            DestroyIntoPool(go, template);
+            return;
+        }
         var wasActive = go.ActiveInHierarchy;
         go.IsDestroyed = true;
         var comps = go.Components;
@@ -236,6 +350,35 @@ public sealed class ObjectRegistry
             go.Transform.DetachChildForDestroy(child);
             DestroyTree(child.GameObject);
         }
+        _componentsDirty = true;
+    }
+
+    /// <summary>Destroyed as any object is, every component told, but kept whole, children and all, for its template's pool.</summary>
+    private void DestroyIntoPool(GameObject go, Template template)
+    {
+        DestroyKeepingTree(go);
+        go.Transform.ForgetParent();
+        if (!_pools.TryGetValue(template, out var pool)) _pools.Add(template, pool = new Stack<GameObject>());
+        pool.Push(go);
+    }
+
+    private void DestroyKeepingTree(GameObject go)
+    {
+        var wasActive = go.ActiveInHierarchy;
+        go.GoingToPool = true;
+        go.IsDestroyed = true;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c.Awoken && wasActive && c.Enabled) Call(c, static x => x.OnDisable(), "OnDisable");
+            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.IsDestroyed = true;
+            _engine.Routines.StopOwnedBy(c);
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++) DestroyKeepingTree(go.Transform.GetChild(i).GameObject);
+        go.GoingToPool = false;
         _componentsDirty = true;
     }
 
@@ -260,6 +403,8 @@ public sealed class ObjectRegistry
             if (go.IsDestroyed || go.Persistent || go.Transform.Parent is not null) continue;
             DestroyTree(go);
         }
+        // The pools belong to the scene's templates, and went with it.
+        _pools.Clear();
         CompactIfNeeded();
     }
 

@@ -99,5 +99,11 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>Room for <paramref name="count"/> children, made now: an object that takes children in play grows no list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
+    /// <summary>A pooled object's root forgets the parent it was destroyed under.</summary>
+    internal void ForgetParent() => _parent = null;
+
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
 }

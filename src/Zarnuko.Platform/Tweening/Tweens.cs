@@ -67,6 +67,16 @@ public static class Tweens
         return tween = engine.Tweens.Add(new Tween(owner, duration, begin, apply, engine.Tweens) { CreatedFrame = engine.Time.FrameCount });
     }
 
+    /// <summary>Makes the owner's tween for <see cref="Play"/> ahead of time, stopped: its first play then makes nothing.</summary>
+    public static void Prepare(ref Tween? tween, IDestroyable? target, Action? begin, Action<float> apply)
+    {
+        if (tween is not null) return;
+        var engine = Engine.Require();
+        var owner = target is Component c ? c.GameObject : target;
+        tween = new Tween(owner, 0f, begin, apply, engine.Tweens);
+        tween.Kill();
+    }
+
     public static Tween Scale(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.One;

@@ -20,11 +20,39 @@ public sealed class ScoopSymbol : Component
 
     public Image? Mark => _mark;
 
+    protected override bool CanBeReused => true;
+
+    // The picture of a scoop's last life is kept, hidden, for its next one (see OnDestroy).
+    protected override void ResetForReuse() => layer = null;
+
+    /// <summary>Makes the scoop's picture ahead of its first start, hidden, when its layer is known.</summary>
+    public void PrepareMark()
+    {
+        if (_mark is not null || layer?.marks is not { } marks || ColourSymbols.For(Tag) is not { } picture) return;
+        _mark = UiKit.Picture(marks.Transform, "Symbol " + Tag, UiKit.TopLeft, Vector2.Zero, new Vector2(MarkSize), picture);
+        _mark.GameObject.SetActive(false);
+    }
+
     protected override void Start()
     {
         layer ??= Objects.Find<ScoopMarkLayer>();
-        if (layer?.marks is not { } marks || ColourSymbols.For(Tag) is not { } picture) return;
-        _mark = UiKit.Picture(marks.Transform, "Symbol " + Tag, UiKit.TopLeft, Vector2.Zero, new Vector2(MarkSize), picture);
+        if (layer?.marks is not { } marks || ColourSymbols.For(Tag) is not { } picture)
+        {
+            ForgetMark();
+            return;
+        }
+        if (_mark is { IsDestroyed: false } kept && kept.Transform.Parent == marks.Transform && kept.Sprite == picture)
+        {
+            // A scoop back from its template's pool shows the picture it had, at the end of the layer as a new one would be.
+            kept.Transform.SetParent(null, keepWorld: false);
+            kept.Transform.SetParent(marks.Transform, keepWorld: false);
+            kept.GameObject.SetActive(true);
+        }
+        else
+        {
+            ForgetMark();
+            _mark = UiKit.Picture(marks.Transform, "Symbol " + Tag, UiKit.TopLeft, Vector2.Zero, new Vector2(MarkSize), picture);
+        }
         Follow();
     }
 
@@ -32,7 +60,16 @@ public sealed class ScoopSymbol : Component
 
     protected override void OnDestroy()
     {
+        if (_mark is null || _mark.IsDestroyed) return;
+        // A scoop going back to its template's pool keeps its picture, hidden, for its next life.
+        if (GameObject.GoingToPool) _mark.GameObject.SetActive(false);
+        else ForgetMark();
+    }
+
+    private void ForgetMark()
+    {
         if (_mark is not null && !_mark.IsDestroyed) Objects.Destroy(_mark.GameObject);
+        _mark = null;
     }
 
     private void Follow()

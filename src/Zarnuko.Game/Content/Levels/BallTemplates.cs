@@ -50,30 +50,45 @@ public static class BallTemplates
     public static Template[] Create(float speed, int colourCount = 4, ScoopMarkLayer? marks = null) =>
         [.. Colours.Take(Math.Clamp(colourCount, 1, Colours.Length)).Select(c => Create(c.Tag, c.Tint, speed, marks))];
 
+    /// <remarks>
+    /// Reusable: a scoop that goes (served, destroyed by a power) waits in the engine's pool and
+    /// the spawner's next scoop of its colour is that one again, set up as below, so spawning in
+    /// play builds nothing.
+    /// </remarks>
     public static Template Create(string tag, Color tint, float speed, ScoopMarkLayer? marks = null) =>
         new("Ball " + tag, tag, go =>
         {
-            go.Transform.LocalScale = new Vector3(Diameter);
-            var shape = go.AddComponent<ShapeRenderer>();
-            shape.Shape = Shape.Sphere;
-            shape.Color = tint;
-            var trigger = go.AddComponent<SphereCollider>();
-            trigger.IsTrigger = true;
-            trigger.Radius = TriggerRadius / Diameter;
-            go.AddComponent<followpath>().movespeed = speed;
-            go.AddComponent<ScoopFeedback>().refusedClip = FeedbackSounds.Refused;
-            go.AddComponent<ScoopSymbol>().layer = marks;
-            AddRim(go, tint);
-        });
+            go.AddComponent<ShapeRenderer>();
+            go.AddComponent<SphereCollider>();
+            go.AddComponent<followpath>();
+            go.AddComponent<ScoopFeedback>();
+            go.AddComponent<ScoopSymbol>();
+            var rim = GameObject.Create("Rim", go.Transform);
+            rim.Transform.LocalPosition = new Vector3(0f, -0.24f, 0f);
+            rim.Transform.LocalScale = RimScale;
+            rim.AddComponent<ShapeRenderer>();
+            SetUp(go, tint, speed, marks);
+            // What a scoop's first flight and first showing need, made now rather than in play.
+            go.GetComponent<followpath>()!.PrepareFlight();
+            go.GetComponent<ScoopSymbol>()!.PrepareMark();
+        }, go => SetUp(go, tint, speed, marks));
 
-    /// <summary>The ridge a scoop leaves at its foot, a shade darker, so a ball reads as ice cream.</summary>
-    private static void AddRim(GameObject scoop, Color tint)
+    /// <summary>The settings of a scoop's parts, as built and as handed out again.</summary>
+    private static void SetUp(GameObject go, Color tint, float speed, ScoopMarkLayer? marks)
     {
-        var rim = GameObject.Create("Rim", scoop.Transform);
-        rim.Transform.LocalPosition = new Vector3(0f, -0.24f, 0f);
-        rim.Transform.LocalScale = RimScale;
-        var shape = rim.AddComponent<ShapeRenderer>();
-        shape.Shape = Shape.Cylinder;
-        shape.Color = Color.Lerp(tint, Color.Black, 0.14f);
+        go.Transform.LocalScale = new Vector3(Diameter);
+        var shape = go.GetComponent<ShapeRenderer>()!;
+        shape.Shape = Shape.Sphere;
+        shape.Color = tint;
+        var trigger = go.GetComponent<SphereCollider>()!;
+        trigger.IsTrigger = true;
+        trigger.Radius = TriggerRadius / Diameter;
+        go.GetComponent<followpath>()!.movespeed = speed;
+        go.GetComponent<ScoopFeedback>()!.refusedClip = FeedbackSounds.Refused;
+        go.GetComponent<ScoopSymbol>()!.layer = marks;
+        // The ridge a scoop leaves at its foot, a shade darker, so a ball reads as ice cream.
+        var rim = go.Transform.GetChild(0).GameObject.GetComponent<ShapeRenderer>()!;
+        rim.Shape = Shape.Cylinder;
+        rim.Color = Color.Lerp(tint, Color.Black, 0.14f);
     }
 }

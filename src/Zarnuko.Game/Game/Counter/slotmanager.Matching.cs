@@ -99,7 +99,7 @@ public partial class slotmanager
         if (_slideOut is { IsActive: true })
         {
             // A second change of customers while the card is still out: it plays on tweens of its own.
-            Slide(offScreenRight, Ease.InBack).OnComplete(() => AfterSlideOut(countAsServed, ownSlides: false));
+            SlideOutOnItsOwn(countAsServed);
             return;
         }
         _servedBySlideOut = countAsServed;
@@ -132,6 +132,10 @@ public partial class slotmanager
     {
         if (slotPanel is not null) slotPanel.AnchoredPosition = System.Numerics.Vector2.Lerp(_slideOutFrom, _slideOutTo, e);
     }
+
+    // Apart, so that its closure is made only on this path, not at every change of customers.
+    private void SlideOutOnItsOwn(bool countAsServed) =>
+        Slide(offScreenRight, Ease.InBack).OnComplete(() => AfterSlideOut(countAsServed, ownSlides: false));
 
     private void EndSlideOut() => AfterSlideOut(_servedBySlideOut, ownSlides: true);
 

@@ -102,6 +102,10 @@ public partial class slotmanager : Component
             return;
         }
 
+        // The delivered scoops of an order wait in the cup or cone: room for them all before play.
+        cupTarget?.Transform.ReserveChildren(slots.Length + 1);
+        coneTarget?.Transform.ReserveChildren(slots.Length + 1);
+
         activeColors = new string[slots.Length];
         reservedBy = new Ref<GameObject>[slots.Length];
         waitingColors = new string[slots.Length];

@@ -21,7 +21,8 @@ public partial class GAmeManagr
         ApplyTimeScale();
 
         disabledButtons.Clear();
-        foreach (var button in Objects.FindAll<Button>(includeInactive: true))
+        Objects.FindAll(_buttonsScratch, includeInactive: true);
+        foreach (var button in _buttonsScratch)
         {
             if (button.IsDestroyed || IsChildOf(button.GameObject, powerPanel) || !button.Interactable) continue;
             button.Interactable = false;
@@ -30,6 +31,9 @@ public partial class GAmeManagr
         EventSystem.Current?.SetSelectedGameObject(null);
         Log.Info("Power panel shown — game paused.");
     }
+
+    // Every button of the scene, looked over each time the panel opens.
+    private readonly List<Button> _buttonsScratch = [];
 
     public void HidePowerPanel()
     {

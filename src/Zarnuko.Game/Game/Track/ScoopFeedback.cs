@@ -31,6 +31,10 @@ public sealed class ScoopFeedback : Component
 
     public AudioClip? refusedClip;
 
+    // Reusable: a burst that has faded waits in the engine's pool for the next pick.
+    private static readonly Template BurstTemplate =
+        new("Serve Burst", "Untagged", static go => go.AddComponent<ParticleBurst>(), static _ => { });
+
     private Vector3 _restScale;
     private float _wobbleLeft;
     private GameObject? _mark;
@@ -44,6 +48,21 @@ public sealed class ScoopFeedback : Component
     public GameObject? RefusalMark => _mark;
 
     public bool IsMarked => _markLeft > 0f;
+
+    protected override bool CanBeReused => true;
+
+    protected override void ResetForReuse()
+    {
+        refusedClip = null;
+        _restScale = Vector3.Zero;
+        _wobbleLeft = 0f;
+        _mark = null;
+        Array.Clear(_bars);
+        _markLeft = 0f;
+    }
+
+    /// <summary>Bursts made ready with the level: a few picks' worth, as each fades within about a tap.</summary>
+    public static void PrewarmBursts(Engine engine) => engine.Objects.Prewarm(BurstTemplate, 4);
 
     /// <summary>The tap was refused: no open slot wants this colour.</summary>
     public void Refused()
@@ -60,8 +79,8 @@ public sealed class ScoopFeedback : Component
     {
         StopWobble();
         HideMark();
-        var burst = GameObject.Create("Serve Burst", Transform.Position);
-        var particles = burst.AddComponent<ParticleBurst>();
+        var burst = Objects.Instantiate(BurstTemplate, Transform.Position, Quaternion.Identity);
+        var particles = burst.GetComponent<ParticleBurst>()!;
         particles.Color = GetComponent<ShapeRenderer>()?.Color ?? Color.White;
         particles.Count = 14;
         particles.Speed = 1.6f;

@@ -134,7 +134,7 @@ public partial class followpath
         {
             // Without a target there is nowhere to land: the flight ends where it started.
             Log.Warning($"followpath: no {(isCup ? "cup" : "cone")} target in the scene — the ball lands in place.");
-            Tweens.DelayedCall(FlightDuration, () => CompleteFlight(landing));
+            LandInPlace(landing);
             return;
         }
 
@@ -146,6 +146,9 @@ public partial class followpath
             .SetEase(Ease.Linear).OnComplete(_endFlight ??= EndFlight);
     }
 
+    // Apart, so that its closure is made only on this path, not at every flight.
+    private void LandInPlace(Vector3 landing) => Tweens.DelayedCall(FlightDuration, () => CompleteFlight(landing));
+
     private Tween? _flight;
     private Action? _beginFlight;
     private Action<float>? _showFlight;
@@ -153,6 +156,14 @@ public partial class followpath
     private Vector3 _flightFrom;
     private Vector3 _flightEnd;
     private Vector3 _landing;
+
+    /// <summary>The flight's tween and the ball's delegates, made with the ball rather than at its first tap.</summary>
+    public void PrepareFlight()
+    {
+        Tweens.Prepare(ref _flight, GameObject, _beginFlight ??= BeginFlight, _showFlight ??= ShowFlight);
+        _endFlight ??= EndFlight;
+        _onSlotsRefreshed ??= HandleSlotsRefreshed;
+    }
 
     private void BeginFlight() => _flightFrom = Transform.Position;
 

@@ -39,6 +39,28 @@ public partial class followpath : Component
     /// <summary>The level this ball rolls in: the spawner hands it over; a ball placed by hand joins its controller's at start.</summary>
     public LevelContext? Context { get; set; }
 
+    protected override bool CanBeReused => true;
+
+    /// <summary>A scoop handed out again by its template's pool starts as a new one; the delegates and the flight's tween are kept.</summary>
+    protected override void ResetForReuse()
+    {
+        waypoints = [];
+        movespeed = 0.5f;
+        waypointindex = 0;
+        backwardBall = Ref<GameObject>.Empty;
+        forwardBall = Ref<GameObject>.Empty;
+        ismoving = true;
+        goingToTarget = false;
+        isFrozen = false;
+        pausedByClick = false;
+        mainCam = null;
+        slotMgr = null;
+        gameManager = null;
+        reservedSlotIndex = -1;
+        Context = null;
+        _flightFrom = _flightEnd = _landing = Vector3.Zero;
+    }
+
     protected override void Start()
     {
         if (Context is null)

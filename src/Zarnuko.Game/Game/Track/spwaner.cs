@@ -38,10 +38,17 @@ public class spwaner : Component
 
     // Filled by each look along the track, which comes every frame while a spawn waits for room.
     private readonly List<followpath> _balls = [];
+    // The colours each spawn weighs, filled again at every spawn.
+    private readonly List<string> _activeTags = [];
+    private readonly List<string> _waitingTags = [];
+
+    // Scoops of each colour made ready beyond a full track and a full order: the flights and the delivered.
+    private const int ReserveMargin = 4;
 
     protected override void Start()
     {
         gameManager = Context is { } level ? level.Controller : Objects.Find<GAmeManagr>();
+        PrewarmScoops();
         if (sphere.Length == 0) Log.Error("spwaner: no ball templates set in the level — no balls will be spawned.");
         if (waypoints.Length == 0) Log.Error("spwaner: no waypoints set in the level — no balls will be spawned.");
     }
@@ -85,6 +92,25 @@ public class spwaner : Component
         return true;
     }
 
+    /// <summary>
+    /// As many scoops of each colour as the track, the order and the flights can hold at once,
+    /// built with the level into their templates' pools, so that spawning in play builds nothing.
+    /// </summary>
+    private void PrewarmScoops()
+    {
+        var length = 0f;
+        for (var i = 1; i < waypoints.Length; i++)
+        {
+            if (waypoints[i - 1] is { } a && waypoints[i] is { } b) length += Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        }
+        var reserve = (int)MathF.Ceiling(length / followpath.SpacingDistance) + (slotManager?.slots.Length ?? 0) + ReserveMargin;
+        foreach (var template in sphere)
+        {
+            if (template is { Reusable: true }) GameObject.Engine.Objects.Prewarm(template, reserve);
+        }
+        ScoopFeedback.PrewarmBursts(GameObject.Engine);
+    }
+
     private static bool Blocks(followpath ball, Vector3 start) =>
         !ball.isFrozen && Vector3.Distance(ball.Transform.Position, start) < followpath.SpacingDistance;
 
@@ -92,8 +118,10 @@ public class spwaner : Component
     {
         if (gameManager is not null && gameManager.IsFrozen()) return;
 
-        var active = GetActiveTags();
-        var waiting = GetWaitingTags();
+        var active = _activeTags;
+        var waiting = _waitingTags;
+        FillActiveTags(active);
+        FillWaitingTags(waiting);
         var r = Rng.Value;
 
         Template? template = null;
@@ -126,25 +154,37 @@ public class spwaner : Component
     public List<string> GetActiveTags()
     {
         var tags = new List<string>(knownTags.Length);
-        if (slotManager is null) return tags;
+        FillActiveTags(tags);
+        return tags;
+    }
+
+    private void FillActiveTags(List<string> tags)
+    {
+        tags.Clear();
+        if (slotManager is null) return;
         foreach (var tag in knownTags)
         {
             if (slotManager.HasColor(tag)) tags.Add(tag);
         }
-        return tags;
     }
 
     public List<string> GetWaitingTags()
     {
         var tags = new List<string>(knownTags.Length);
-        if (slotManager?.waitingSlots is not { } slots) return tags;
+        FillWaitingTags(tags);
+        return tags;
+    }
+
+    private void FillWaitingTags(List<string> tags)
+    {
+        tags.Clear();
+        if (slotManager?.waitingSlots is not { } slots) return;
         foreach (var image in slots)
         {
             if (image is null || image.IsDestroyed || !image.GameObject.ActiveInHierarchy) continue;
             var tag = ColorToTag(image.Color);
             if (!string.IsNullOrEmpty(tag) && !tags.Contains(tag)) tags.Add(tag);
         }
-        return tags;
     }
 
     public Template? FindTemplateByTag(string tag)
