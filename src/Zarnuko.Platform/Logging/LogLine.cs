@@ -41,6 +41,44 @@ public ref struct LogLine
         _length += value.Length;
     }
 
+    // The numbers a line holds most, each written straight in: the generic path below boxes them
+    // where the runtime does not optimise (a debug build).
+    public void AppendFormatted(int value) => AppendFormatted(value, null);
+
+    public void AppendFormatted(int value, string? format)
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null)) Grow(0);
+        _length += written;
+    }
+
+    public void AppendFormatted(long value) => AppendFormatted(value, null);
+
+    public void AppendFormatted(long value, string? format)
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null)) Grow(0);
+        _length += written;
+    }
+
+    public void AppendFormatted(float value) => AppendFormatted(value, null);
+
+    public void AppendFormatted(float value, string? format)
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null)) Grow(0);
+        _length += written;
+    }
+
+    public void AppendFormatted(double value) => AppendFormatted(value, null);
+
+    public void AppendFormatted(double value, string? format)
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null)) Grow(0);
+        _length += written;
+    }
+
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
     public void AppendFormatted<T>(T value, string? format)

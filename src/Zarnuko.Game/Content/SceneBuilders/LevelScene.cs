@@ -53,6 +53,9 @@ public static class LevelScene
         spawner.waypoints = world.Waypoints;
         spawner.spwantime = data.SpawnInterval;
         spawner.slotManager = counter;
+
+        // The screens that open in play (the power panel above all) have their fades made now.
+        foreach (var entrance in Objects.FindAll<PanelEntrance>(includeInactive: true)) entrance.Prepare();
     }
 
     /// <summary>The colour symbols over the scoops, drawn under the order panel and every screen.</summary>

@@ -24,6 +24,7 @@ public partial class GAmeManagr
         Wallet.ShowBalance();
         HideAllCoins();
         freezeCounterText?.GameObject.SetActive(false);
+        PrepareScreens();
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
     }

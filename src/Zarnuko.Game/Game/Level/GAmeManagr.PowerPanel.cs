@@ -35,6 +35,16 @@ public partial class GAmeManagr
     // Every button of the scene, looked over each time the panel opens.
     private readonly List<Button> _buttonsScratch = [];
 
+    /// <summary>Room for the buttons the power panel switches off, made with the level, so opening it in play makes nothing.</summary>
+    private void PrepareScreens()
+    {
+        Objects.FindAll(_buttonsScratch, includeInactive: true);
+        disabledButtons.EnsureCapacity(_buttonsScratch.Count);
+        _buttonsScratch.Clear();
+        // The first search for a kind of component makes the engine's list of that kind: the one the panel asks for, made now.
+        _ = EventSystem.Current;
+    }
+
     public void HidePowerPanel()
     {
         powerPanel?.SetActive(false);
