@@ -37,7 +37,8 @@ public sealed class AudioSource : Component
     /// <summary>One-shots started on this source that are still sounding.</summary>
     public int OneShotsPlaying => _oneShotEnds.Count;
 
-    private readonly List<double> _oneShotEnds = [];
+    // Room for a few overlapping one-shots from the start, so the first ones in play grow nothing.
+    private readonly List<double> _oneShotEnds = new(8);
 
     internal override bool WantsUpdate => false;
 

@@ -16,10 +16,11 @@ public sealed class PhysicsWorld
     private const float AxisSwitchRatio = 2f;
 
     private readonly Engine _engine;
-    private readonly List<Collider> _colliders = [];
+    // Room from the start: the first colliders and contacts of play grow no list.
+    private readonly List<Collider> _colliders = new(64);
     private HashSet<long> _touching = [];
     private HashSet<long> _touchingNext = [];
-    private readonly List<(Collider A, Collider B)> _enters = [];
+    private readonly List<(Collider A, Collider B)> _enters = new(16);
     private int _nextId = 1;
     private int _axis;
     private (long Frame, Camera? Camera, Vector2 Point, GameObject? Hit) _tap = (-1, null, default, null);

@@ -8,11 +8,12 @@ namespace Zarnuko.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<Camera> _cameras = [];
-    private readonly List<ShapeRenderer> _shapes = [];
-    private readonly List<LineRenderer> _lines = [];
-    private readonly List<Outline> _outlines = [];
-    private readonly List<ParticleBurst> _bursts = [];
+    // Room from the start, so the first effect or outline of play grows no list.
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<ShapeRenderer> _shapes = new(256);
+    private readonly List<LineRenderer> _lines = new(16);
+    private readonly List<Outline> _outlines = new(32);
+    private readonly List<ParticleBurst> _bursts = new(16);
     private bool _dirty;
 
     internal RenderRegistry() { }

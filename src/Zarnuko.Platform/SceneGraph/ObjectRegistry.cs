@@ -14,13 +14,14 @@ public sealed class ObjectRegistry
     // The components that have an Update, in creation order: colliders, renderers and UI parts
     // opt out, and a frame should not walk past thousands of them.
     private readonly List<Component> _updatable = [];
-    private readonly List<Component> _toStart = [];
+    private readonly List<Component> _toStart = new(64);
     // Components of hidden panels wait in the start list for as long as they stay hidden: the
     // list is walked again only once something was queued, shown or enabled.
     private bool _startsMayBeDue;
     private readonly TypeIndex _byType = new();
-    private readonly List<GameObject> _toDestroy = [];
-    private readonly List<(GameObject Target, int Life, double At)> _delayedDestroys = [];
+    // Room made up front: the first objects destroyed in play should not grow these lists.
+    private readonly List<GameObject> _toDestroy = new(64);
+    private readonly List<(GameObject Target, int Life, double At)> _delayedDestroys = new(64);
     // Destroyed objects of reusable templates, waiting to be handed out again; emptied with the scene.
     private readonly Dictionary<Template, Stack<GameObject>> _pools = [];
     private int _nextOrder;

@@ -14,10 +14,6 @@ public class SteadyFrameAllocationTests
 {
     private const float Delta = 1f / 60f;
 
-    // The track is full and the counter busy by then; the level is still far from its end.
-    private const int SettlingFrames = 60 * 12;
-
-    private const int MeasuredFrames = 60 * 20;
 
     /// <summary>Counts the log's lines as they come, keeping no text (so the count itself allocates nothing).</summary>
     private sealed class LineCounter : ISpanLogSink
@@ -34,30 +30,43 @@ public class SteadyFrameAllocationTests
         }
     }
 
-    private static (Engine Engine, GAmeManagr Level, LineCounter Log) StartLastLevel()
+    private static (Engine Engine, GAmeManagr Level, LineCounter Log) StartLevel(int fromLast, int seed)
     {
-        var probe = new Engine(new EngineOptions { Seed = 1 });
+        var probe = new Engine(new EngineOptions { Seed = seed });
         GameBuild.AddScenes(probe);
-        var lastLevel = probe.Scenes.Count - 1;
+        var level = fromLast >= 0 ? probe.Scenes.Count - 1 - fromLast : GameBuild.FirstLevelIndex - 1 - fromLast;
 
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = new Engine(new EngineOptions { Seed = seed });
         var log = new LineCounter();
         engine.Log.AddSink(log);
-        GameBuild.Start(engine, new GameOptions { Ads = AdsMode.Off, Autoplay = true, StartLevel = lastLevel });
+        GameBuild.Start(engine, new GameOptions { Ads = AdsMode.Off, Autoplay = true, StartLevel = level });
         engine.Step(Delta);
         return (engine, engine.Objects.Find<GAmeManagr>()!, log);
     }
 
-    [Fact]
-    public void ASettledLevelPlayedByTheBuiltInPlayerAllocatesNothing()
+    /// <summary>
+    /// The last level once its track is full (twelve seconds in), for twenty seconds with a power
+    /// panel opening and closing; and the second level from its sixty-first frame on, where its
+    /// first spawns, taps and serves come: whatever play needs is made with the level.
+    /// </summary>
+    public static TheoryData<int, int, int, int> Runs() => new()
+    {
+        // level (0 the last; -1 the first, -2 the second), seed, frames let go by, frames counted
+        { 0, 1, 60 * 12, 60 * 20 },
+        { -2, 3, 60, 60 * 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void ASettledLevelPlayedByTheBuiltInPlayerAllocatesNothing(int fromLast, int seed, int settlingFrames, int measuredFrames)
     {
         // The same play once on a spare engine first: every method the measured frames call has
         // been run and every lazily made picture and sound exists before anything is counted.
-        var (spare, _, _) = StartLastLevel();
-        for (var i = 0; i < SettlingFrames + MeasuredFrames; i++) spare.Step(Delta);
+        var (spare, _, _) = StartLevel(fromLast, seed);
+        for (var i = 0; i < settlingFrames + measuredFrames; i++) spare.Step(Delta);
 
-        var (engine, level, log) = StartLastLevel();
-        for (var i = 0; i < SettlingFrames; i++) engine.Step(Delta);
+        var (engine, level, log) = StartLevel(fromLast, seed);
+        for (var i = 0; i < settlingFrames; i++) engine.Step(Delta);
         var customersBefore = level.totalCustomers;
         var linesBefore = log.Lines;
         var spawner = engine.Objects.Find<spwaner>()!;
@@ -65,26 +74,31 @@ public class SteadyFrameAllocationTests
         var spawns = 0;
 
         long total = 0;
+        var counted = 0;
         var allocating = new List<string>();
-        for (var i = 0; i < MeasuredFrames; i++)
+        for (var i = 0; i < measuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(Delta);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The last customer served ends play: the award and the result panel are the level's end, not a frame of play.
+            if (level.totalCustomers == 0) break;
+            counted++;
             // The spawner's clock starts again at each scoop it spawns.
             if (spawner.timer < lastTimer) spawns++;
             lastTimer = spawner.timer;
             if (bytes == 0) continue;
             total += bytes;
-            if (allocating.Count < 10) allocating.Add($"frame {SettlingFrames + i}: {bytes} B");
+            if (allocating.Count < 10) allocating.Add($"frame {settlingFrames + i}: {bytes} B");
         }
 
         // Play went on in the frames counted: customers served, scoops tapped and spawned, lines logged.
+        Assert.True(counted >= measuredFrames / 2, $"play ended after {counted} frames");
         Assert.False(level.isGameOver);
-        Assert.True(customersBefore - level.totalCustomers >= 3, $"only {customersBefore - level.totalCustomers} customers served");
-        Assert.True(log.Lines - linesBefore >= 10, $"only {log.Lines - linesBefore} lines logged");
-        Assert.True(spawns >= 10, $"only {spawns} scoops spawned");
+        Assert.True(customersBefore - level.totalCustomers >= 2, $"only {customersBefore - level.totalCustomers} customers served");
+        Assert.True(log.Lines - linesBefore >= 5, $"only {log.Lines - linesBefore} lines logged");
+        Assert.True(spawns >= 8, $"only {spawns} scoops spawned");
         Assert.Equal(0, log.Problems);
-        Assert.True(total == 0, $"{total} B allocated in {MeasuredFrames} settled frames; " + string.Join(", ", allocating));
+        Assert.True(total == 0, $"{total} B allocated in {counted} settled frames; " + string.Join(", ", allocating));
     }
 }

@@ -48,7 +48,7 @@ public sealed class Autoplayer : Component
     private double? _adSeenAt;
     private int _noAdsInScene = -1;
     // Filled by each look at the screen, which comes every frame while nothing can be tapped.
-    private readonly List<followpath> _balls = [];
+    private readonly List<followpath> _balls = new(64);
     private readonly List<Button> _buttons = [];
 
     public static Autoplayer Create(Engine engine)

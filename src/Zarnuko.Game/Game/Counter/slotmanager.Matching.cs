@@ -123,6 +123,16 @@ public partial class slotmanager
     private System.Numerics.Vector2 _slideInFrom;
     private System.Numerics.Vector2 _slideInTo;
 
+    /// <summary>The two slides' tweens and delegates, made with the level rather than at the first change of customers.</summary>
+    private void PrepareSlides()
+    {
+        var target = slotPanel?.GameObject;
+        Tweens.Prepare(ref _slideOut, target, _beginSlideOut ??= BeginSlideOut, _showSlideOut ??= ShowSlideOut);
+        Tweens.Prepare(ref _slideIn, target, _beginSlideIn ??= BeginSlideIn, _showSlideIn ??= ShowSlideIn);
+        _endSlideOut ??= EndSlideOut;
+        _endSlideIn ??= EndSlideIn;
+    }
+
     private void BeginSlideOut()
     {
         if (slotPanel is not null) _slideOutFrom = slotPanel.AnchoredPosition;

@@ -25,8 +25,11 @@ public partial class slotmanager : Component
 
     // Every scoop on the track listens, and scoops come and go all through a level: a list keeps
     // that free of the new invocation list a delegate's += and -= make each time.
-    private readonly List<Action> _slotsRefreshedHandlers = [];
-    private readonly List<Action> _slotsRefreshedCalling = [];
+    private readonly List<Action> _slotsRefreshedHandlers = new(ListenerRoom);
+    private readonly List<Action> _slotsRefreshedCalling = new(ListenerRoom);
+
+    // More scoops than a track holds at once, so the lists never grow in play.
+    private const int ListenerRoom = 128;
 
     /// <summary>Raised when a customer has left the counter, before the next one steps up; in the order the handlers were added.</summary>
     public event Action? OnSlotsRefreshed
@@ -102,6 +105,7 @@ public partial class slotmanager : Component
             return;
         }
 
+        PrepareSlides();
         // The delivered scoops of an order wait in the cup or cone: room for them all before play.
         cupTarget?.Transform.ReserveChildren(slots.Length + 1);
         coneTarget?.Transform.ReserveChildren(slots.Length + 1);

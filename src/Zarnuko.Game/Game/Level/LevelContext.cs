@@ -11,7 +11,8 @@ namespace Zarnuko.Game.Level;
 /// </summary>
 public sealed class LevelContext
 {
-    private readonly List<followpath> _scoops = [];
+    // Room for a full track from the start, so the first scoops to join grow nothing in play.
+    private readonly List<followpath> _scoops = new(64);
     private Ref<GAmeManagr> _controller;
     private Ref<slotmanager> _counter;
     private Ref<spwaner> _spawner;

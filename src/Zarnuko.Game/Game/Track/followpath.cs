@@ -39,6 +39,9 @@ public partial class followpath : Component
     /// <summary>The level this ball rolls in: the spawner hands it over; a ball placed by hand joins its controller's at start.</summary>
     public LevelContext? Context { get; set; }
 
+    /// <summary>The chain walks' scratch set, made on the frame thread before play with room for a full track.</summary>
+    public static void PrepareChainWalks(int scoops) => (t_visited ??= []).EnsureCapacity(scoops);
+
     protected override bool CanBeReused => true;
 
     /// <summary>A scoop handed out again by its template's pool starts as a new one; the delegates and the flight's tween are kept.</summary>

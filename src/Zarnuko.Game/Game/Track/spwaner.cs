@@ -39,8 +39,8 @@ public class spwaner : Component
     // Filled by each look along the track, which comes every frame while a spawn waits for room.
     private readonly List<followpath> _balls = [];
     // The colours each spawn weighs, filled again at every spawn.
-    private readonly List<string> _activeTags = [];
-    private readonly List<string> _waitingTags = [];
+    private readonly List<string> _activeTags = new(4);
+    private readonly List<string> _waitingTags = new(4);
 
     // Scoops of each colour made ready beyond a full track and a full order: the flights and the delivered.
     private const int ReserveMargin = 4;
@@ -109,6 +109,7 @@ public class spwaner : Component
             if (template is { Reusable: true }) GameObject.Engine.Objects.Prewarm(template, reserve);
         }
         ScoopFeedback.PrewarmBursts(GameObject.Engine);
+        followpath.PrepareChainWalks(reserve);
     }
 
     private static bool Blocks(followpath ball, Vector3 start) =>
