@@ -42,11 +42,15 @@ public static class HostLoop
             return NoWindow;
         }
         var sound = new LateSound();
+        int exitCode;
         using (window)
         using (sound)
         {
-            return RunIn(window, options, fonts, signals, sound, game);
+            exitCode = RunIn(window, options, fonts, signals, sound, game);
         }
+        // The settings are saved and the log closed: what is left is for the system to take back.
+        if (window.LeftToSystem) ProcessEnd.Now(exitCode);
+        return exitCode;
     }
 
     private static int RunIn(SdlWindow window, DesktopOptions options, Task<FontAtlases> fonts, StopSignals signals,

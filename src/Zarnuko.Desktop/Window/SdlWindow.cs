@@ -21,7 +21,6 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private readonly GlxContext? _glx;
     private bool _shown;
-    private bool _leftToSystem;
 
     private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GlxContext? glx, GL gl)
     {
@@ -217,12 +216,15 @@ internal sealed unsafe class SdlWindow : IDisposable
     public void LeaveToSystem()
     {
         SDL_HideWindow(_window);
-        _leftToSystem = true;
+        LeftToSystem = true;
     }
+
+    /// <summary>The game ended with its settings saved, and the window is left for the system to take back.</summary>
+    public bool LeftToSystem { get; private set; }
 
     public void Dispose()
     {
-        if (_leftToSystem) return;
+        if (LeftToSystem) return;
         if (_glx is not null) _glx.Dispose();
         else SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);

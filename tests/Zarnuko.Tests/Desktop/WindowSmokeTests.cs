@@ -1,4 +1,5 @@
 using Zarnuko.Content;
+using Zarnuko.Desktop;
 using Zarnuko.Platform;
 using Zarnuko.Tests.Harness;
 
@@ -42,6 +43,26 @@ public class WindowSmokeTests
         Assert.True(paper > 0.5, $"The label's panel is not light: only {paper:P0} of it is.");
 
         Assert.True(PixelChecks.CommonestColourShare(image) < 0.6, "The picture is mostly one flat colour.");
+    }
+
+    [SkippableFact]
+    public void AWindowedRunThatEndsLeavesItsWholeLogItsSettingsAndItsConsoleLines()
+    {
+        // The process ends without the libraries' exit handlers once the game is done: nothing
+        // the game wrote may be lost with them.
+        DesktopExecutable.RequireWindow();
+        using var temp = new TempFolder();
+
+        var run = DesktopExecutable.RunWindowed("--level", "1", "--frames", "5", "--verbose", "--data-dir", temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var report = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+        Assert.StartsWith("5 frames in ", report);
+        var log = File.ReadAllLines(temp.File(GameSession.LogFileName));
+        Assert.Equal($"[Info] {report}", log[^1]);
+        Assert.Contains("Scene 'MainMenu' shown.", string.Join('\n', log));
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("prefs.json")));
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, settings.RootElement.ValueKind);
     }
 
     [SkippableFact]
