@@ -17,9 +17,14 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private const float LoopLeadSeconds = 0.5f;
 
     private readonly SDL_AudioDeviceID _device;
-    private readonly Dictionary<AudioSource, AudioVoice> _voices = [];
-    private readonly Dictionary<AudioClip, List<AudioVoice>> _oneShots = [];
-    private readonly Dictionary<AudioClip, int> _nextOneShot = [];
+    // Voices a source played a clip on before it moved to another: kept, bound and silent, for
+    // the next source that plays that clip, so the effects' pool changing clips makes nothing.
+    private const int PreparedVoicesPerClip = 2;
+
+    private readonly Dictionary<AudioSource, AudioVoice> _voices = new(32);
+    private readonly Dictionary<AudioClip, List<AudioVoice>> _oneShots = new(32);
+    private readonly Dictionary<AudioClip, int> _nextOneShot = new(32);
+    private readonly Dictionary<AudioClip, Stack<AudioVoice>> _idle = new(32);
 
     private SdlAudioDevice(SDL_AudioDeviceID device) => _device = device;
 
@@ -47,12 +52,12 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (_voices.TryGetValue(source, out var current) && current.Clip != clip)
         {
-            Release(current);
+            Park(current);
             _voices.Remove(source);
         }
         if (!_voices.TryGetValue(source, out var voice))
         {
-            if (Open(clip) is not { } opened) return;
+            if (Take(clip) is not { } opened) return;
             voice = opened;
             _voices[source] = voice;
         }
@@ -63,7 +68,20 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     public void Stop(AudioSource source)
     {
         if (!_voices.Remove(source, out var voice)) return;
-        Release(voice);
+        Park(voice);
+    }
+
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.Samples.Length == 0) return;
+        if (!_oneShots.TryGetValue(clip, out var pool))
+        {
+            _oneShots[clip] = pool = new List<AudioVoice>(OneShotVoicesPerClip);
+            _nextOneShot[clip] = 0;
+        }
+        while (pool.Count < OneShotVoicesPerClip && Open(clip) is { } oneShot) pool.Add(oneShot);
+        var idle = IdleOf(clip);
+        while (idle.Count < PreparedVoicesPerClip && Open(clip) is { } voice) idle.Push(voice);
     }
 
     public void SetVolume(AudioSource source, float volume)
@@ -76,7 +94,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         if (clip.Samples.Length == 0) return;
         if (!_oneShots.TryGetValue(clip, out var pool)) _oneShots[clip] = pool = [];
 
-        var free = pool.FindIndex(static v => SDL_GetAudioStreamQueued(v.Stream) <= 0);
+        var free = FirstSilent(pool);
         if (free < 0 && pool.Count < OneShotVoicesPerClip && Open(clip) is { } voice)
         {
             pool.Add(voice);
@@ -107,6 +125,11 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var voice in _voices.Values) Release(voice);
         _voices.Clear();
+        foreach (var idle in _idle.Values)
+        {
+            foreach (var voice in idle) Release(voice);
+        }
+        _idle.Clear();
         foreach (var pool in _oneShots.Values)
         {
             foreach (var voice in pool) Release(voice);
@@ -114,6 +137,34 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         _oneShots.Clear();
         SDL_CloseAudioDevice(_device);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
+
+    // A plain loop: a lambda's delegate is made the first time its line runs, in play.
+    private static int FirstSilent(List<AudioVoice> pool)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (SDL_GetAudioStreamQueued(pool[i].Stream) <= 0) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>A voice for <paramref name="clip"/>: one kept from before, else a new one.</summary>
+    private AudioVoice? Take(AudioClip clip) =>
+        _idle.TryGetValue(clip, out var idle) && idle.TryPop(out var kept) ? kept : Open(clip);
+
+    /// <summary>A voice no source plays on any more: silenced and kept for its clip.</summary>
+    private void Park(AudioVoice voice)
+    {
+        SDL_ClearAudioStream(voice.Stream);
+        voice.Loop = false;
+        IdleOf(voice.Clip).Push(voice);
+    }
+
+    private Stack<AudioVoice> IdleOf(AudioClip clip)
+    {
+        if (!_idle.TryGetValue(clip, out var idle)) _idle[clip] = idle = new Stack<AudioVoice>(8);
+        return idle;
     }
 
     private AudioVoice? Open(AudioClip clip)

@@ -58,6 +58,12 @@ public sealed class SfxManager : Component
         if (musicAutoPlay && backgroundMusicClip is not null) PlayMusic();
     }
 
+    // The effects' clips are set after the manager wakes: made ready on the sound device at its first frame.
+    protected override void Start()
+    {
+        foreach (var type in Enum.GetValues<SfxType>()) GameObject.Engine.Audio.Prepare(ClipOf(type));
+    }
+
     protected override void OnDestroy()
     {
         GameObject.Engine.Services.Remove(this);

@@ -4,6 +4,7 @@ namespace Zarnuko.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioClip> _prepared = [];
 
     internal AudioSystem(IAudioDevice device) => Device = device;
 
@@ -17,6 +18,7 @@ public sealed class AudioSystem
     public void UseDevice(IAudioDevice device)
     {
         Device = device;
+        foreach (var clip in _prepared) device.Prepare(clip);
         foreach (var source in _sources)
         {
             if (source.IsPlaying && source.Clip is { } clip) device.Play(source, clip, source.Volume, source.Loop);
@@ -24,6 +26,17 @@ public sealed class AudioSystem
     }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>
+    /// Has the device make ready what <paramref name="clip"/> needs (on a device opened later, as
+    /// it opens), so that the game's effects sound in play without anything being made for them.
+    /// </summary>
+    public void Prepare(AudioClip? clip)
+    {
+        if (clip is null || _prepared.Contains(clip)) return;
+        _prepared.Add(clip);
+        Device.Prepare(clip);
+    }
 
     internal void Register(AudioSource s) => _sources.Add(s);
 

@@ -13,4 +13,7 @@ public interface IAudioDevice
     void SetVolume(AudioSource source, float volume);
 
     void PlayOneShot(AudioClip clip, float volume);
+
+    /// <summary>Makes ready what playing <paramref name="clip"/> needs, before play, so that its first plays make nothing; a device with nothing to make does nothing.</summary>
+    void Prepare(AudioClip clip) { }
 }

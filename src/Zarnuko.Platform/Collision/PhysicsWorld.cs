@@ -36,7 +36,16 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
     }
 
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    // By reference, in a loop: a list's Remove first makes the type's equality comparer, an allocation in play.
+    internal void Unregister(Collider c)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (!ReferenceEquals(_colliders[i], c)) continue;
+            _colliders.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>The nearest enabled collider on the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)

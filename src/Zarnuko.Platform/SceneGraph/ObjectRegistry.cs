@@ -193,9 +193,9 @@ public sealed class ObjectRegistry
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        Call(c, static x => x.Awake(), "Awake");
+        Call(c, Phase.Awake);
         if (c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.DestroyPending) return;
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) Call(c, static x => x.OnEnable(), "OnEnable");
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) Call(c, Phase.OnEnable);
         QueueStart(c);
     }
 
@@ -222,8 +222,8 @@ public sealed class ObjectRegistry
                 continue;
             }
             if (!c.Enabled) continue;
-            if (active) Call(c, static x => x.OnEnable(), "OnEnable");
-            else Call(c, static x => x.OnDisable(), "OnDisable");
+            if (active) Call(c, Phase.OnEnable);
+            else Call(c, Phase.OnDisable);
         }
     }
 
@@ -232,11 +232,11 @@ public sealed class ObjectRegistry
         if (enabled)
         {
             _startsMayBeDue = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, Phase.OnEnable);
         }
         else
         {
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, Phase.OnDisable);
         }
     }
 
@@ -254,7 +254,7 @@ public sealed class ObjectRegistry
             if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _toStart[kept++] = c; continue; }
             c.StartQueued = false;
             c.Started = true;
-            Call(c, static x => x.Start(), "Start");
+            Call(c, Phase.Start);
         }
         // Components queued while the starts ran wait for the next frame.
         var added = _toStart.Count - count;
@@ -340,8 +340,8 @@ public sealed class ObjectRegistry
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            if (c.Awoken && wasActive && c.Enabled) Call(c, static x => x.OnDisable(), "OnDisable");
-            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.Awoken && wasActive && c.Enabled) Call(c, Phase.OnDisable);
+            if (c.Awoken) Call(c, Phase.OnDestroy);
             c.IsDestroyed = true;
             _engine.Routines.StopOwnedBy(c);
         }
@@ -373,8 +373,8 @@ public sealed class ObjectRegistry
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            if (c.Awoken && wasActive && c.Enabled) Call(c, static x => x.OnDisable(), "OnDisable");
-            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.Awoken && wasActive && c.Enabled) Call(c, Phase.OnDisable);
+            if (c.Awoken) Call(c, Phase.OnDestroy);
             c.IsDestroyed = true;
             _engine.Routines.StopOwnedBy(c);
         }
@@ -460,17 +460,43 @@ public sealed class ObjectRegistry
         }
     }
 
-    private void Call(Component c, Action<Component> call, string phase)
+    /// <summary>The lifecycle calls, named rather than handed over as delegates: each lambda's delegate is made the first time its line runs, which may be in play.</summary>
+    private enum Phase
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+    }
+
+    private void Call(Component c, Phase phase)
     {
         try
         {
-            call(c);
+            switch (phase)
+            {
+                case Phase.Awake: c.Awake(); break;
+                case Phase.OnEnable: c.OnEnable(); break;
+                case Phase.Start: c.Start(); break;
+                case Phase.OnDisable: c.OnDisable(); break;
+                default: c.OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
-            ReportFailure(c, phase, e);
+            ReportFailure(c, PhaseName(phase), e);
         }
     }
+
+    private static string PhaseName(Phase phase) => phase switch
+    {
+        Phase.Awake => "Awake",
+        Phase.OnEnable => "OnEnable",
+        Phase.Start => "Start",
+        Phase.OnDisable => "OnDisable",
+        _ => "OnDestroy",
+    };
 
     internal void ReportFailure(Component c, string phase, Exception e) =>
         _engine.Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed: {e}");

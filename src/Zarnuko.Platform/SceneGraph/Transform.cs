@@ -82,7 +82,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         parent?._children.Add(this);
 
@@ -97,7 +97,19 @@ public sealed class Transform
         GameObject.OnHierarchyChanged();
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => RemoveChild(child);
+
+    // By reference, in a loop: a list's Remove first makes the type's equality comparer, an
+    // allocation the first time a child moves in a run.
+    private void RemoveChild(Transform child)
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>Room for <paramref name="count"/> children, made now: an object that takes children in play grows no list then.</summary>
     public void ReserveChildren(int count) => _children.EnsureCapacity(count);

@@ -29,6 +29,7 @@ public sealed class TimerWarning : Component
     protected override void Start()
     {
         if (label is not null) _baseFontSize = label.FontSize;
+        GameObject.Engine.Audio.Prepare(tickClip);
     }
 
     protected override void Update()

@@ -71,6 +71,8 @@ public static class BallTemplates
             // What a scoop's first flight and first showing need, made now rather than in play.
             go.GetComponent<followpath>()!.PrepareFlight();
             go.GetComponent<ScoopSymbol>()!.PrepareMark();
+            // And the refusal's buzz, made ready on the sound device before the first wrong tap.
+            go.Engine.Audio.Prepare(FeedbackSounds.Refused);
         }, go => SetUp(go, tint, speed, marks));
 
     /// <summary>The settings of a scoop's parts, as built and as handed out again.</summary>

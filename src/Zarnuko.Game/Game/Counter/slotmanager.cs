@@ -40,10 +40,15 @@ public partial class slotmanager : Component
         }
         remove
         {
-            // As a delegate's -=: the last time it was added goes.
+            // As a delegate's -=: the last time it was added goes. A plain loop: the list's own
+            // search first makes the delegates' equality comparer, an allocation in play.
             if (value is null) return;
-            var at = _slotsRefreshedHandlers.LastIndexOf(value);
-            if (at >= 0) _slotsRefreshedHandlers.RemoveAt(at);
+            for (var i = _slotsRefreshedHandlers.Count - 1; i >= 0; i--)
+            {
+                if (!_slotsRefreshedHandlers[i].Equals(value)) continue;
+                _slotsRefreshedHandlers.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -65,13 +65,27 @@ public sealed class LevelContext
     /// <summary>A scoop becomes part of the level; joining twice changes nothing.</summary>
     public void Join(followpath scoop)
     {
-        if (scoop.Context == this && _scoops.Contains(scoop)) return;
+        if (scoop.Context == this && IndexOf(scoop) >= 0) return;
         scoop.Context = this;
         _scoops.Add(scoop);
     }
 
     /// <summary>A scoop that is destroyed leaves the level.</summary>
-    public void Leave(followpath scoop) => _scoops.Remove(scoop);
+    public void Leave(followpath scoop)
+    {
+        var at = IndexOf(scoop);
+        if (at >= 0) _scoops.RemoveAt(at);
+    }
+
+    // By reference, in a loop: a list's own search first makes the type's equality comparer, an allocation in play.
+    private int IndexOf(followpath scoop)
+    {
+        for (var i = 0; i < _scoops.Count; i++)
+        {
+            if (ReferenceEquals(_scoops[i], scoop)) return i;
+        }
+        return -1;
+    }
 
     private static T? Found<T>(T? component) where T : Component => component is { IsFindable: true } ? component : null;
 }

@@ -160,6 +160,8 @@ public partial class followpath
     /// <summary>The flight's tween and the ball's delegates, made with the ball rather than at its first tap.</summary>
     public void PrepareFlight()
     {
+        // The class's own statics (the landing spots, the walks' count) are made on first use: now, not at the first tap.
+        _walkedBy = Interlocked.Read(ref s_walks);
         Tweens.Prepare(ref _flight, GameObject, _beginFlight ??= BeginFlight, _showFlight ??= ShowFlight);
         _endFlight ??= EndFlight;
         _onSlotsRefreshed ??= HandleSlotsRefreshed;

@@ -33,14 +33,16 @@ public partial class followpath : Component
     // Made once: the counter is told of this ball as it starts and forgets it as it goes.
     private Action? _onSlotsRefreshed;
 
-    // The chain walks mark the balls they have been through; they never run inside one another.
-    [ThreadStatic] private static HashSet<GameObject>? t_visited;
+    // Which chain walk last went through this ball: a walk stops where it has already been, as on
+    // a ring of links, without a set of the balls it went through (made in play, on any thread).
+    private long _walkedBy;
+    private static long s_walks;
+
+    private static long NextWalk() => Interlocked.Increment(ref s_walks);
 
     /// <summary>The level this ball rolls in: the spawner hands it over; a ball placed by hand joins its controller's at start.</summary>
     public LevelContext? Context { get; set; }
 
-    /// <summary>The chain walks' scratch set, made on the frame thread before play with room for a full track.</summary>
-    public static void PrepareChainWalks(int scoops) => (t_visited ??= []).EnsureCapacity(scoops);
 
     protected override bool CanBeReused => true;
 
@@ -127,13 +129,13 @@ public partial class followpath : Component
     /// <summary>Stops every ball ahead of this picked ball and cuts the chain at it.</summary>
     public void StopAllForwardChains()
     {
-        var visited = t_visited ??= [];
-        visited.Clear();
+        var walk = NextWalk();
         var current = forwardBall.Target;
-        while (current is not null && visited.Add(current))
+        while (current is not null)
         {
             var ball = current.GetComponent<followpath>();
-            if (ball is null) break;
+            if (ball is null || ball._walkedBy == walk) break;
+            ball._walkedBy = walk;
             if (!ball.isFrozen)
             {
                 ball.pausedByClick = true;
@@ -141,7 +143,6 @@ public partial class followpath : Component
             }
             current = ball.forwardBall.Target;
         }
-        visited.Clear();
 
         if (backwardBall.Target?.GetComponent<followpath>() is { } behind && behind.forwardBall.Is(GameObject))
         {
@@ -162,23 +163,30 @@ public partial class followpath : Component
     /// </remarks>
     public void ResumeForwardChain(GameObject? ball, HashSet<GameObject>? visited)
     {
-        if (visited is not null)
+        if (visited is null)
         {
-            Resume(ball, visited);
+            Resume(ball, NextWalk());
             return;
         }
-        visited = t_visited ??= [];
-        visited.Clear();
-        Resume(ball, visited);
-        visited.Clear();
-    }
-
-    private static void Resume(GameObject? ball, HashSet<GameObject> visited)
-    {
         while (ball is not null && visited.Add(ball))
         {
             var fp = ball.GetComponent<followpath>();
             if (fp is null || fp.isFrozen || fp.ismoving) return;
+            fp.pausedByClick = false;
+            fp.ismoving = true;
+            ball = fp.forwardBall.Target;
+        }
+    }
+
+    /// <summary>The same walk marking the balls it has been through rather than gathering them in a set.</summary>
+    private static void Resume(GameObject? ball, long walk)
+    {
+        while (ball is not null)
+        {
+            var fp = ball.GetComponent<followpath>();
+            if (fp is null || fp._walkedBy == walk) return;
+            fp._walkedBy = walk;
+            if (fp.isFrozen || fp.ismoving) return;
             fp.pausedByClick = false;
             fp.ismoving = true;
             ball = fp.forwardBall.Target;

@@ -109,7 +109,8 @@ public class spwaner : Component
             if (template is { Reusable: true }) GameObject.Engine.Objects.Prewarm(template, reserve);
         }
         ScoopFeedback.PrewarmBursts(GameObject.Engine);
-        followpath.PrepareChainWalks(reserve);
+        // The colours' tints are made on first use: now, not at the first spawn.
+        _ = KnownTints.Length;
     }
 
     private static bool Blocks(followpath ball, Vector3 start) =>
@@ -184,8 +185,18 @@ public class spwaner : Component
         {
             if (image is null || image.IsDestroyed || !image.GameObject.ActiveInHierarchy) continue;
             var tag = ColorToTag(image.Color);
-            if (!string.IsNullOrEmpty(tag) && !tags.Contains(tag)) tags.Add(tag);
+            if (!string.IsNullOrEmpty(tag) && !Holds(tags, tag)) tags.Add(tag);
         }
+    }
+
+    // A plain loop: the list's own search first makes the strings' equality comparer, an allocation in play.
+    private static bool Holds(List<string> tags, string tag)
+    {
+        for (var i = 0; i < tags.Count; i++)
+        {
+            if (string.Equals(tags[i], tag, StringComparison.Ordinal)) return true;
+        }
+        return false;
     }
 
     public Template? FindTemplateByTag(string tag)
