@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -34,7 +35,15 @@ internal sealed unsafe partial class GlxContext : IDisposable
     private const int ContextProfileMask = 0x9126;
     private const int ContextCoreProfile = 0x1;
 
+    // Where the GLX functions are. On the usual systems (with the vendor-neutral GL libraries)
+    // they are in libGLX itself; libGL only forwards them there, and loading it as well costs its
+    // own pages of memory (0.4 MB at the start). Where there is no libGLX, libGL has them.
+    internal const string Glx = "libGLX.so.0";
+    private const string GlxElsewhere = "libGL.so.1";
+
     private static int _errors;
+
+    static GlxContext() => NativeLibrary.SetDllImportResolver(typeof(GlxContext).Assembly, FindLibrary);
 
     private readonly nint _display;
     private readonly nint _window;
@@ -188,6 +197,13 @@ internal sealed unsafe partial class GlxContext : IDisposable
         }
     }
 
+    /// <summary>libGLX, else libGL for the GLX functions; every other library as the runtime finds it.</summary>
+    internal static nint FindLibrary(string name, Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (name != Glx) return 0;
+        return NativeLibrary.TryLoad(Glx, out var handle) || NativeLibrary.TryLoad(GlxElsewhere, out handle) ? handle : 0;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int CountError(nint display, nint error)
     {
@@ -210,24 +226,24 @@ internal sealed unsafe partial class GlxContext : IDisposable
     [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
     private static partial int Sync(nint display, int discard);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXChooseFBConfig")]
+    [LibraryImport(Glx, EntryPoint = "glXChooseFBConfig")]
     private static partial nint* ChooseConfig(nint display, int screen, int* attributes, int* count);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXGetFBConfigAttrib")]
+    [LibraryImport(Glx, EntryPoint = "glXGetFBConfigAttrib")]
     private static partial int GetConfigAttribute(nint display, nint config, int attribute, int* value);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXMakeCurrent")]
+    [LibraryImport(Glx, EntryPoint = "glXMakeCurrent")]
     private static partial int MakeCurrent(nint display, nint drawable, nint context);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXDestroyContext")]
+    [LibraryImport(Glx, EntryPoint = "glXDestroyContext")]
     private static partial void DestroyContext(nint display, nint context);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXSwapBuffers")]
+    [LibraryImport(Glx, EntryPoint = "glXSwapBuffers")]
     private static partial void SwapBuffers(nint display, nint drawable);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
+    [LibraryImport(Glx, EntryPoint = "glXQueryExtensionsString")]
     private static partial nint QueryExtensions(nint display, int screen);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    [LibraryImport(Glx, EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GetProcAddress(byte* name);
 }
