@@ -11,7 +11,9 @@ namespace Zarnuko.Desktop.Renderer;
 /// a software renderer pays for every buffer it is given, so one per frame is far cheaper than
 /// one per run. Positions are window pixels, origin top-left; plain shapes use a white texture,
 /// drawn without reading it, and a run of only opaque plain shapes is drawn without blending, as
-/// blending costs a read of every pixel written.
+/// blending costs a read of every pixel written. The first frame draws its plain shapes with the
+/// picture program and the white texture instead, the same pixels: a software renderer builds a
+/// program's code on its first use, and the first frame then waits for one program instead of two.
 /// </summary>
 internal sealed unsafe class Batch2D : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed unsafe class Batch2D : IDisposable
     private Run _open;
     private int _width;
     private int _height;
+    // False until the first frame is drawn: until then plain shapes take the picture program.
+    private bool _plainInUse;
 
     public Batch2D(GL gl)
     {
@@ -170,9 +174,10 @@ internal sealed unsafe class Batch2D : IDisposable
             var run = _runs[i];
             if (changed is not null && !changed.AnyDirtyIn(_runBounds[i])) continue;
             var plain = run.Texture == White;
-            if ((plain ? _plain : _textured) != program)
+            var plainProgram = plain && _plainInUse;
+            if ((plainProgram ? _plain : _textured) != program)
             {
-                program = plain ? _plain : _textured;
+                program = plainProgram ? _plain : _textured;
                 program.Use();
             }
             // A picture or a glyph has see-through pixels whatever its tint.
@@ -183,7 +188,7 @@ internal sealed unsafe class Batch2D : IDisposable
                 else _gl.Disable(EnableCap.Blend);
                 blending = blend;
             }
-            if (run.Texture != texture && !plain)
+            if (run.Texture != texture && !plainProgram)
             {
                 _gl.BindTexture(TextureTarget.Texture2D, run.Texture);
                 texture = run.Texture;
@@ -198,6 +203,7 @@ internal sealed unsafe class Batch2D : IDisposable
             _gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
         }
         _gl.Disable(EnableCap.ScissorTest);
+        _plainInUse = true;
     }
 
     /// <summary>Keeps drawing inside a rectangle, or with none, anywhere.</summary>

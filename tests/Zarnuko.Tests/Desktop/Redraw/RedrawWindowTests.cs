@@ -16,6 +16,9 @@ public class RedrawWindowTests
         { "a level played", "auto", LevelPlayed },
         { "a later level played, into its second customer", "auto", ["--level", "7", "--autoplay", "--seed", "5", "--frames", "1300"] },
         { "the main menu", "auto", ["--level", "1", "--seed", "2", "--frames", "200"] },
+        // The first frame draws plain shapes another way than the frames after it, and must
+        // give the same pixels: kept, they are what the screenshot shows.
+        { "the main menu's first frame", "auto", ["--level", "1", "--seed", "2", "--frames", "1"] },
         { "the showcase", "auto", ["--demo", "--frames", "150"] },
         { "a level played", "canvas", LevelPlayed },
         { "the showcase", "canvas", ["--demo", "--frames", "150"] },
