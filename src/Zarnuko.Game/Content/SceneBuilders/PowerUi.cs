@@ -105,7 +105,7 @@ public static class PowerUi
         level.notEnoughCoinsText = Notice(canvas, "Not Enough Coins Notice", 310f, "Not enough coins!", 36f, Palette.Strawberry);
         level.noAdsAvailableText = Notice(canvas, "No Ads Notice", 356f, "No ad to watch right now", 26f, Palette.Ink);
         level.Wallet.adClosedEarlyText = Notice(canvas, "Ad Closed Early Notice", 310f, "Ad closed before the end: no reward",
-            30f, Palette.Strawberry);
+            26f, Palette.Strawberry);
         level.customerSkippedText = Notice(canvas, "Customer Skipped Notice", 356f, "Customer skipped", 30f, Palette.Blueberry);
         level.skipUnavailableText = Notice(canvas, "Skip Unavailable Notice", 400f, "Can't skip: the order is changing", 26f,
             Palette.Blueberry);

@@ -1,0 +1,58 @@
+using Zarnuko.Desktop.Renderer;
+using Zarnuko.Platform;
+using Zarnuko.Tests.Harness;
+
+namespace Zarnuko.Tests.Desktop;
+
+/// <summary>
+/// The notices a level flashes over the table (not enough coins, no ad, an ad closed early, a
+/// customer skipped, a skip refused) are drawn on one line that never wraps: measured with the
+/// bold face the game draws them in, each fits the label it sits in.
+/// </summary>
+public class NoticeWordsFitTests
+{
+    private static readonly string[] BoldFaces =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    private static readonly Lazy<FontAtlas> Bold = new(() =>
+    {
+        var path = BoldFaces.FirstOrDefault(File.Exists);
+        Assert.True(path is not null, "DejaVu Sans Bold is needed to measure the interface's words (fonts-dejavu-core)");
+        // Only the glyphs' advances are read: the pictures are given back at once.
+        var atlas = FontAtlas.Rasterise(path!, [.. Enumerable.Range(32, 126 - 32 + 1), 0x2019])!;
+        atlas.Dispose();
+        return atlas;
+    });
+
+    private static float Width(string text, float size)
+    {
+        var advance = 0f;
+        for (var i = 0; i < text.Length; i++) advance += Bold.Value.Glyphs[FontFace.CodepointAt(text, ref i)].Advance;
+        return advance * size / FontAtlas.BaseSize;
+    }
+
+    [Fact]
+    public void EveryNoticeFitsItsLabel()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        Text?[] notices =
+        [
+            level.notEnoughCoinsText, level.noAdsAvailableText, level.Wallet.adClosedEarlyText,
+            level.customerSkippedText, level.skipUnavailableText,
+        ];
+
+        Assert.All(notices, notice =>
+        {
+            Assert.NotNull(notice);
+            Assert.False(string.IsNullOrEmpty(notice!.Value));
+            var room = notice.RectTransform!.SizeDelta.X;
+            var width = Width(notice.Value, notice.FontSize);
+            Assert.True(width <= room, $"\"{notice.Value}\" is {width:F0} wide at {notice.FontSize:F0} in a label {room:F0} wide");
+        });
+    }
+}
