@@ -23,4 +23,4 @@ if (options.Version)
     return 0;
 }
 
-return options.Headless ? HeadlessLoop.Run(options) : ImmediateExit.Now(HostLoop.Run(options));
+return options.Headless ? HeadlessLoop.Run(options) : HostLoop.Run(options);

@@ -16,7 +16,14 @@ internal static partial class ProcessEnd
         if (!OperatingSystem.IsLinux()) return;
         Console.Out.Flush();
         Console.Error.Flush();
-        Exit(exitCode);
+        try
+        {
+            Exit(exitCode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library than glibc: the process ends the usual way.
+        }
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "_exit")]
