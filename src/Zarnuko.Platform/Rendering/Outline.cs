@@ -12,6 +12,15 @@ public sealed class Outline : Component
 
     internal override bool WantsUpdate => false;
 
+    protected internal override bool CanBeReused => true;
+
+    protected internal override void ResetForReuse()
+    {
+        Mode = OutlineMode.OutlineAll;
+        OutlineColor = Color.White;
+        OutlineWidth = 2f;
+    }
+
     protected internal override void Awake() => GameObject.Engine.Rendering.Add(this);
 
     protected internal override void OnDestroy() => GameObject.Engine.Rendering.Forget();

@@ -60,6 +60,13 @@ public class ScoopReuseTests
         var symbol = served.GetComponent<ScoopSymbol>()!;
         Assert.True(symbol.Mark is { IsDestroyed: false } && symbol.Mark.GameObject.ActiveSelf);
         Assert.Same(ColourSymbols.For(served.Tag), symbol.Mark.Sprite);
+        // Its freeze ring and its refusal cross come with it, off and hidden until a tap needs them.
+        var ring = served.GetComponent<Outline>()!;
+        Assert.False(ring.Enabled);
+        Assert.Equal((followpath.QueuedOutlineColor, followpath.QueuedOutlineWidth, OutlineMode.OutlineAll), (ring.OutlineColor, ring.OutlineWidth, ring.Mode));
+        var feedback = served.GetComponent<ScoopFeedback>()!;
+        Assert.True(feedback.RefusalMark is { IsDestroyed: false, ActiveSelf: false });
+        Assert.False(feedback.IsMarked);
 
         // And it plays on: the level is still won.
         world.RunUntil(() => world.Logs.Contains("🏆 Success!") || world.Logs.Contains("💀 Failed!"), maxSeconds: 200f);

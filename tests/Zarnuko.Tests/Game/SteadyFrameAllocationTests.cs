@@ -1,4 +1,6 @@
+using System.Numerics;
 using Zarnuko.Content.Ads;
+using Zarnuko.Content.Autoplay;
 using Zarnuko.Content.Startup;
 using Zarnuko.Platform;
 
@@ -100,5 +102,89 @@ public class SteadyFrameAllocationTests
         Assert.True(spawns >= 8, $"only {spawns} scoops spawned");
         Assert.Equal(0, log.Problems);
         Assert.True(total == 0, $"{total} B allocated in {counted} settled frames; " + string.Join(", ", allocating));
+    }
+
+    /// <summary>The taps a player makes that the built-in player does not.</summary>
+    public enum PlayerTap
+    {
+        /// <summary>On a scoop no open slot wants: it wobbles, buzzes, shows its cross, the card shakes and the cost rises under the clock.</summary>
+        Refused,
+
+        /// <summary>On a wanted scoop while the scoops are frozen: it reserves its slot and wears the yellow ring until the freeze ends.</summary>
+        QueuedInAFreeze,
+    }
+
+    /// <summary>A rolling scoop the order wants (or does not), which a tap at its centre reaches.</summary>
+    private static (followpath Ball, Vector2 Point)? TappableBall(Engine engine, bool wanted)
+    {
+        var counter = engine.Objects.Find<slotmanager>()!;
+        var camera = Camera.Main!;
+        foreach (var ball in engine.Objects.FindAll<followpath>())
+        {
+            if (ball.goingToTarget || ball.isFrozen || ball.reservedSlotIndex != -1) continue;
+            if (ball.GetComponent<Collider>() is not { Enabled: true }) continue;
+            if (counter.HasColor(ball.Tag) != wanted) continue;
+            var p = camera.WorldToScreenPoint(ball.Transform.Position);
+            var point = new Vector2(p.X, p.Y);
+            if (engine.Physics.TapHit(camera, point) == ball.GameObject) return (ball, point);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The last level once its track is full, the built-in player stopped, then one tap of the
+    /// player's: the bytes of the tap's frame and of the frames its answer plays out in.
+    /// </summary>
+    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level) PlayTap(PlayerTap tap, int frames)
+    {
+        var (engine, level, log) = StartLevel(0, 1);
+        for (var i = 0; i < 60 * 12; i++) engine.Step(Delta);
+        engine.MakeCurrent();
+        engine.Objects.Find<Autoplayer>()!.Enabled = false;
+        if (tap == PlayerTap.QueuedInAFreeze)
+        {
+            level.totalCoins += level.coinCost;
+            level.FreezeBalls();
+            // Half a second into the freeze, before its countdown's next second.
+            for (var i = 0; i < 30; i++) engine.Step(Delta);
+        }
+        var (ball, point) = TappableBall(engine, wanted: tap == PlayerTap.QueuedInAFreeze)
+            ?? throw new InvalidOperationException("No scoop to tap.");
+        engine.Input.QueueTap(point);
+        var bytes = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(Delta);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return (ball, bytes, log, level);
+    }
+
+    [Theory]
+    [InlineData(PlayerTap.Refused, 60)]
+    [InlineData(PlayerTap.QueuedInAFreeze, 20)]
+    public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
+    {
+        // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
+        PlayTap(tap, frames);
+
+        var (ball, bytes, log, level) = PlayTap(tap, frames);
+
+        // The tap was answered as always.
+        if (tap == PlayerTap.Refused)
+        {
+            Assert.Equal(1, level.WrongTapsCharged);
+            Assert.NotNull(ball.GetComponent<ScoopFeedback>()!.RefusalMark);
+        }
+        else
+        {
+            Assert.True(level.isFrozen);
+            Assert.True(level.queuedClickedBalls.Exists(r => r.Is(ball.GameObject)));
+            Assert.True(ball.GetComponent<Outline>() is { Enabled: true });
+        }
+        Assert.Equal(0, log.Problems);
+        var allocating = bytes.Select((b, i) => (b, i)).Where(x => x.b != 0).Select(x => $"frame {x.i}: {x.b} B");
+        Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} B allocated after the tap; " + string.Join(", ", allocating));
     }
 }

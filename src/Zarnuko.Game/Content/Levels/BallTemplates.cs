@@ -63,6 +63,8 @@ public static class BallTemplates
             go.AddComponent<followpath>();
             go.AddComponent<ScoopFeedback>();
             go.AddComponent<ScoopSymbol>();
+            // The ring a scoop tapped during a freeze wears until it leaves: part of every scoop, off until then.
+            go.AddComponent<Outline>();
             var rim = GameObject.Create("Rim", go.Transform);
             rim.Transform.LocalPosition = new Vector3(0f, -0.24f, 0f);
             rim.Transform.LocalScale = RimScale;
@@ -71,6 +73,7 @@ public static class BallTemplates
             // What a scoop's first flight and first showing need, made now rather than in play.
             go.GetComponent<followpath>()!.PrepareFlight();
             go.GetComponent<ScoopSymbol>()!.PrepareMark();
+            go.GetComponent<ScoopFeedback>()!.PrepareRefusalMark();
             // And the refusal's buzz, made ready on the sound device before the first wrong tap.
             go.Engine.Audio.Prepare(FeedbackSounds.Refused);
         }, go => SetUp(go, tint, speed, marks));
@@ -88,6 +91,11 @@ public static class BallTemplates
         go.GetComponent<followpath>()!.movespeed = speed;
         go.GetComponent<ScoopFeedback>()!.refusedClip = FeedbackSounds.Refused;
         go.GetComponent<ScoopSymbol>()!.layer = marks;
+        var outline = go.GetComponent<Outline>()!;
+        outline.Mode = OutlineMode.OutlineAll;
+        outline.OutlineColor = followpath.QueuedOutlineColor;
+        outline.OutlineWidth = followpath.QueuedOutlineWidth;
+        outline.Enabled = false;
         // The ridge a scoop leaves at its foot, a shade darker, so a ball reads as ice cream.
         var rim = go.Transform.GetChild(0).GameObject.GetComponent<ShapeRenderer>()!;
         rim.Shape = Shape.Cylinder;

@@ -25,6 +25,7 @@ public partial class GAmeManagr
         HideAllCoins();
         freezeCounterText?.GameObject.SetActive(false);
         PrepareScreens();
+        PreparePenaltyTexts();
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
     }

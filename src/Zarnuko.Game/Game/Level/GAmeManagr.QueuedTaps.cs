@@ -11,7 +11,7 @@ public partial class GAmeManagr
     public void RegisterQueuedClick(GameObject? ball)
     {
         if (ball is null) return;
-        if (!queuedClickedBalls.Exists(r => r.Is(ball))) queuedClickedBalls.Add(ball);
+        if (!IsQueued(ball)) queuedClickedBalls.Add(ball);
         var counter = Counter;
         if (counter is not null && counter.AreAllSlotsReserved())
         {
@@ -23,15 +23,40 @@ public partial class GAmeManagr
     public void ProcessQueuedClicks()
     {
         if (queuedClickedBalls.Count == 0) return;
-        foreach (var entry in queuedClickedBalls.ToArray())
+        // The queue as it stands now: a ball leaving may change it. The copy's list is kept for the next freeze.
+        _leavingQueue.Clear();
+        _leavingQueue.AddRange(queuedClickedBalls);
+        for (var i = 0; i < _leavingQueue.Count; i++)
         {
-            entry.Target?.GetComponent<followpath>()?.ExecuteQueuedClickAfterFreeze();
+            _leavingQueue[i].Target?.GetComponent<followpath>()?.ExecuteQueuedClickAfterFreeze();
         }
+        _leavingQueue.Clear();
         queuedClickedBalls.Clear();
     }
 
     /// <summary>Takes a ball out of the queue: its customer has gone, so its tap no longer stands.</summary>
-    public void ForgetQueuedClick(GameObject ball) => queuedClickedBalls.RemoveAll(r => !r.IsPresent || r.Is(ball));
+    public void ForgetQueuedClick(GameObject ball)
+    {
+        // A plain loop: a test handed to the list would be a new closure at every call.
+        var kept = 0;
+        for (var i = 0; i < queuedClickedBalls.Count; i++)
+        {
+            var entry = queuedClickedBalls[i];
+            if (entry.IsPresent && !entry.Is(ball)) queuedClickedBalls[kept++] = entry;
+        }
+        queuedClickedBalls.RemoveRange(kept, queuedClickedBalls.Count - kept);
+    }
+
+    private readonly List<Ref<GameObject>> _leavingQueue = new(8);
+
+    private bool IsQueued(GameObject ball)
+    {
+        for (var i = 0; i < queuedClickedBalls.Count; i++)
+        {
+            if (queuedClickedBalls[i].Is(ball)) return true;
+        }
+        return false;
+    }
 
     public void EndFreezeNow()
     {

@@ -38,7 +38,7 @@ public partial class GAmeManagr : Component
     public Text? skipUnavailableText;
     public float skipUnavailableDuration = 1.5f;
     public List<Button> disabledButtons = [];
-    public List<Ref<GameObject>> queuedClickedBalls = [];
+    public List<Ref<GameObject>> queuedClickedBalls = new(8);
     public bool isAdPlaying;
     public float _prevTimeScale = 1f;
     public RoutineHandle freezeRoutine;

@@ -44,7 +44,7 @@ public sealed class ScoopFeedback : Component
 
     public bool IsWobbling => _wobbleLeft > 0f;
 
-    /// <summary>The red cross over the scoop after a refused tap, while it shows; made at the first refusal.</summary>
+    /// <summary>The red cross over the scoop after a refused tap, while it shows; made with the scoop, hidden until then.</summary>
     public GameObject? RefusalMark => _mark;
 
     public bool IsMarked => _markLeft > 0f;
@@ -56,8 +56,7 @@ public sealed class ScoopFeedback : Component
         refusedClip = null;
         _restScale = Vector3.Zero;
         _wobbleLeft = 0f;
-        _mark = null;
-        Array.Clear(_bars);
+        // The cross of a scoop's last life is kept, hidden, for its next one (see OnDestroy).
         _markLeft = 0f;
     }
 
@@ -110,32 +109,45 @@ public sealed class ScoopFeedback : Component
 
     protected override void OnDestroy()
     {
-        if (_mark is not null && !_mark.IsDestroyed) Objects.Destroy(_mark);
+        if (_mark is null || _mark.IsDestroyed) return;
+        // A scoop going back to its template's pool keeps its cross, hidden, for its next life.
+        if (GameObject.GoingToPool) HideMark();
+        else Objects.Destroy(_mark);
+    }
+
+    /// <summary>Makes the cross ahead of the scoop's first refusal, hidden, so a wrong tap in play builds nothing.</summary>
+    public void PrepareRefusalMark()
+    {
+        if (_mark is null || _mark.IsDestroyed) MakeMark();
     }
 
     private void ShowMark()
     {
-        if (_mark is null || _mark.IsDestroyed)
-        {
-            _mark = GameObject.Create("Refused Mark");
-            for (var i = 0; i < _bars.Length; i++)
-            {
-                var rim = i >= 2;
-                var bar = GameObject.Create(rim ? "Rim " + (i - 2) : "Bar " + i, _mark.Transform);
-                bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i % 2 == 0 ? 1f : -1f) * MathF.PI / 4f);
-                // The mark faces the eye along its +z.
-                bar.Transform.LocalPosition = new Vector3(0f, 0f, rim ? -0.06f : 0f);
-                bar.Transform.LocalScale = rim
-                    ? new Vector3(BarLength + RimWidth, BarThickness + RimWidth, 0.05f)
-                    : new Vector3(BarLength, BarThickness, 0.05f);
-                var shape = bar.AddComponent<ShapeRenderer>();
-                shape.Shape = Shape.Cube;
-                _bars[i] = shape;
-            }
-        }
-        _mark.SetActive(true);
+        if (_mark is null || _mark.IsDestroyed) MakeMark();
+        _mark!.SetActive(true);
         _markLeft = MarkDuration;
         UpdateMark();
+    }
+
+    private void MakeMark()
+    {
+        // Made hidden: its bars wake, and join the drawing, when it first shows.
+        _mark = GameObject.Create("Refused Mark");
+        _mark.SetActive(false);
+        for (var i = 0; i < _bars.Length; i++)
+        {
+            var rim = i >= 2;
+            var bar = GameObject.Create(rim ? "Rim " + (i - 2) : "Bar " + i, _mark.Transform);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i % 2 == 0 ? 1f : -1f) * MathF.PI / 4f);
+            // The mark faces the eye along its +z.
+            bar.Transform.LocalPosition = new Vector3(0f, 0f, rim ? -0.06f : 0f);
+            bar.Transform.LocalScale = rim
+                ? new Vector3(BarLength + RimWidth, BarThickness + RimWidth, 0.05f)
+                : new Vector3(BarLength, BarThickness, 0.05f);
+            var shape = bar.AddComponent<ShapeRenderer>();
+            shape.Shape = Shape.Cube;
+            _bars[i] = shape;
+        }
     }
 
     private void HideMark()
