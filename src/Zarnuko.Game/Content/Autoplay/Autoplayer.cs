@@ -146,7 +146,8 @@ public sealed class Autoplayer : Component
             }
         }
         var counter = CounterOf(level);
-        if (counter is { isProcessing: false } && !AnyRollingWanted(balls, counter))
+        // A customer whose every scoop is on its way is as good as served: not one to skip.
+        if (counter is { isProcessing: false } && !counter.AreAllSlotsReserved() && !AnyRollingWanted(balls, counter))
         {
             return ButtonPoint(PowerUi.PanelSkipButtonName);
         }

@@ -82,7 +82,10 @@ public partial class GAmeManagr
         {
             Name = SkipCustomerPowerName, PanelLabel = "Skip this customer", ColumnLabel = "Skip order", Price = () => coinCost,
             Sound = SfxType.SkipCustomer, CanUse = () => !isGameOver, HoldsPending = true,
-            IsBusy = () => Counter is { isProcessing: true }, ShowBusy = ShowSkipUnavailable,
+            // Busy while the card changes, and while every slot is filled or taken by a scoop on its
+            // way: that customer is as good as served, so a skip would be paid for nothing.
+            IsBusy = () => Counter is { } counter && (counter.isProcessing || counter.AreAllSlotsReserved()),
+            ShowBusy = ShowSkipUnavailable,
             BusyOnPanelLine =
                 "SkipCustomer unavailable — slot manager is processing the current customer. Keeping power panel open.",
             Effect = paid => SendCustomerAway(paid == PaidWith.Coins

@@ -35,6 +35,29 @@ public class SkipTests
     }
 
     [Fact]
+    public void ACustomerWhoseEveryScoopIsOnItsWayCannotBeSkippedAndNothingIsCharged()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        world.StartLevel(level);
+        level.totalCoins = 10;
+        var counter = Objects.Find<slotmanager>()!;
+        // Every slot taken by a scoop in flight: the order is as good as served.
+        var flying = GameObject.Create("Scoop In Flight");
+        for (var i = 0; i < counter.reservedBy.Length; i++) counter.reservedBy[i] = flying;
+        Assert.True(counter.AreAllSlotsReserved());
+        Assert.False(counter.isProcessing);
+
+        world.Click(level.skipButton!);
+
+        Assert.Equal(10, level.totalCoins);
+        Assert.False(world.Logs.Contains("Customer skipped using coins."));
+        Assert.True(level.skipUnavailableText!.GameObject.ActiveSelf);
+        Assert.False(counter.isProcessing);
+        Assert.False(level.skipCustomerInProgress);
+    }
+
+    [Fact]
     public void ASkippedCustomerIsReplacedWithoutCountingAsServed()
     {
         using var world = new TestWorld();
