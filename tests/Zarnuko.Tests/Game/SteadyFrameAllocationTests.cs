@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarnuko.Content.Ads;
 using Zarnuko.Content.Autoplay;
 using Zarnuko.Content.Startup;
+using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
 
 namespace Zarnuko.Tests.Game;
@@ -112,6 +113,9 @@ public class SteadyFrameAllocationTests
 
         /// <summary>On a wanted scoop while the scoops are frozen: it reserves its slot and wears the yellow ring until the freeze ends.</summary>
         QueuedInAFreeze,
+
+        /// <summary>On "+10 s" with coins enough: the balance goes down and the ten seconds fly to the clock and land.</summary>
+        ExtraTimeWithCoins,
     }
 
     /// <summary>A rolling scoop the order wants (or does not), which a tap at its centre reaches.</summary>
@@ -135,7 +139,7 @@ public class SteadyFrameAllocationTests
     /// The last level once its track is full, the built-in player stopped, then one tap of the
     /// player's: the bytes of the tap's frame and of the frames its answer plays out in.
     /// </summary>
-    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level) PlayTap(PlayerTap tap, int frames)
+    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level, float Clock) PlayTap(PlayerTap tap, int frames)
     {
         var (engine, level, log) = StartLevel(0, 1);
         for (var i = 0; i < 60 * 12; i++) engine.Step(Delta);
@@ -148,8 +152,20 @@ public class SteadyFrameAllocationTests
             // Half a second into the freeze, before its countdown's next second.
             for (var i = 0; i < 30; i++) engine.Step(Delta);
         }
-        var (ball, point) = TappableBall(engine, wanted: tap == PlayerTap.QueuedInAFreeze)
+        followpath? ball = null;
+        Vector2 point;
+        if (tap == PlayerTap.ExtraTimeWithCoins)
+        {
+            // A saved balance, as the level reads it at its start (this engine's settings have no file to write).
+            Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 3 * level.coinCost);
+            level.Wallet.Load();
+            level.Wallet.ShowBalance();
+            var button = engine.Objects.FindAll<Button>().Single(b => b.GameObject.Name == PowerUi.AddTimeButtonName);
+            point = button.RectTransform!.ScreenRect.Center;
+        }
+        else (ball, point) = TappableBall(engine, wanted: tap == PlayerTap.QueuedInAFreeze)
             ?? throw new InvalidOperationException("No scoop to tap.");
+        var clock = level.gameTime;
         engine.Input.QueueTap(point);
         var bytes = new long[frames];
         for (var i = 0; i < frames; i++)
@@ -158,24 +174,31 @@ public class SteadyFrameAllocationTests
             engine.Step(Delta);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return (ball, bytes, log, level);
+        return (ball!, bytes, log, level, clock);
     }
 
     [Theory]
     [InlineData(PlayerTap.Refused, 60)]
     [InlineData(PlayerTap.QueuedInAFreeze, 20)]
+    [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
         PlayTap(tap, frames);
 
-        var (ball, bytes, log, level) = PlayTap(tap, frames);
+        var (ball, bytes, log, level, clock) = PlayTap(tap, frames);
 
         // The tap was answered as always.
         if (tap == PlayerTap.Refused)
         {
             Assert.Equal(1, level.WrongTapsCharged);
             Assert.NotNull(ball.GetComponent<ScoopFeedback>()!.RefusalMark);
+        }
+        else if (tap == PlayerTap.ExtraTimeWithCoins)
+        {
+            Assert.Equal(2 * level.coinCost, level.totalCoins);
+            Assert.Equal("Coins: " + 2 * level.coinCost, level.coinsText!.Value);
+            Assert.InRange(level.gameTime - clock, GAmeManagr.ExtraTimeSeconds - 1.01f, GAmeManagr.ExtraTimeSeconds);
         }
         else
         {

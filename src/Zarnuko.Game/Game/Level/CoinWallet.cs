@@ -46,7 +46,14 @@ public sealed class CoinWallet : Component
             saved = 0;
         }
         totalCoins = saved;
+        // Every balance play can come down to, made now: a purchase changes the label without a
+        // new string. A hoard above a few hundred coins gets its texts as they are shown.
+        _balanceLabels.Prepare(Math.Min(totalCoins, PreparedBalances));
     }
+
+    private const int PreparedBalances = 500;
+
+    private readonly CountLabels _balanceLabels = new(CoinsLabelPrefix);
 
     /// <summary>How the next purchase would be paid, so a button can say so before it is pressed.</summary>
     public PaymentRoute NextPayment() => NextPayment(coinCost);
@@ -187,7 +194,7 @@ public sealed class CoinWallet : Component
 
     public void ShowBalance()
     {
-        if (coinsText is not null) coinsText.Value = CoinsLabelPrefix + totalCoins;
+        if (coinsText is not null) coinsText.Value = _balanceLabels.For(totalCoins);
     }
 
     /// <summary>A balance plus a change, held inside the 32-bit range instead of wrapping round.</summary>

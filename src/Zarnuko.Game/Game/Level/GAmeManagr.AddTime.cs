@@ -31,24 +31,34 @@ public partial class GAmeManagr
             ? pressed.Position
             : AddTimeAnchor();
         var parent = timerText?.RectTransform?.Canvas ?? targetPoint?.Canvas;
-        var floatingText = Objects.Instantiate(addTimeTextTemplate, start, Quaternion.Identity, parent?.Transform);
-        var rect = floatingText.GetComponent<RectTransform>();
-        if (rect is not null) rect.Position = start;
-        var end = AddTimeAnchor();
         var flight = moveDuration > 0f ? moveDuration : DefaultAddTimeFlight;
         flight = Math.Max(MinAddTimeFlight, flight);
+        _addTimeLabels.Show(addTimeTextTemplate, parent?.Transform, start, AddTimeAnchor(), null, flight, _addTimeLanded ??= AddTimeLanded);
+    }
 
-        var tween = rect is not null ? Tweens.Move(rect, end, flight) : Tweens.Move(floatingText.Transform, end, flight);
-        tween.SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(() =>
-        {
-            gameTime += ExtraTimeSeconds;
-            UpdateTimerUI();
-            SfxManager.Instance?.Play(AddTimePower.Sound);
-            Objects.Destroy(floatingText);
-            Log.Info((rect is not null
-                ? "⏱ Extra 10s added (via animation). New time: "
-                : "⏱ Extra 10s added (via animation fallback). New time: ") + FormatSeconds(gameTime));
-        });
+    // The floating texts made with the level, each flown again once it has landed.
+    private readonly FloatingLabels _addTimeLabels = new(fades: false);
+    private Action? _addTimeLanded;
+
+    /// <summary>A flight's worth of floating texts, made before play (a second tap may come while one flies).</summary>
+    private void PrepareAddTimeTexts()
+    {
+        _addTimeLanded ??= AddTimeLanded;
+        if (addTimeTextTemplate is null) return;
+        var parent = timerText?.RectTransform?.Canvas ?? targetPoint?.Canvas;
+        _addTimeLabels.Prepare(addTimeTextTemplate, parent?.Transform, AddTimeAnchor(), 2);
+    }
+
+    /// <summary>The floating text reached the clock: the ten seconds count from now.</summary>
+    private void AddTimeLanded()
+    {
+        gameTime += ExtraTimeSeconds;
+        UpdateTimerUI();
+        SfxManager.Instance?.Play(AddTimePower.Sound);
+        // Written in place: the game's numbers are logged the same in every language.
+        Span<char> seconds = stackalloc char[32];
+        if (!gameTime.TryFormat(seconds, out var written, default, CultureInfo.InvariantCulture)) written = 0;
+        Log.Info($"⏱ Extra 10s added (via animation). New time: {seconds[..written]}");
     }
 
     /// <summary>Where the floating text flies to: the countdown label, else the target point, else the origin.</summary>

@@ -26,6 +26,8 @@ public partial class GAmeManagr
         freezeCounterText?.GameObject.SetActive(false);
         PrepareScreens();
         PreparePenaltyTexts();
+        PrepareAddTimeTexts();
+        PreparePurchases();
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
     }

@@ -113,11 +113,29 @@ public partial class GAmeManagr
             return;
         }
         if (power.HoldsPending) power.Pending = true;
-        Wallet.TryUseCoinsOrShowRewarded(power.Price(),
-            () => Run(power, PaidWith.Coins),
-            () => Run(power, PaidWith.Advertisement),
-            () => Refuse(power),
-            () => ClosedEarly(power));
+        var outcomes = OutcomesOf(power);
+        Wallet.TryUseCoinsOrShowRewarded(power.Price(), outcomes.WithCoins, outcomes.WithAdvertisement, outcomes.Refused, outcomes.ClosedEarly);
+    }
+
+    /// <summary>The four ways a purchase of one power can end, as the wallet is handed them.</summary>
+    private sealed record PurchaseOutcomes(Action WithCoins, Action WithAdvertisement, Action Refused, Action ClosedEarly);
+
+    // Made once for each power (at the level's start), so a purchase in play makes no delegate.
+    private readonly Dictionary<PowerDefinition, PurchaseOutcomes> _outcomes = new(8);
+
+    private PurchaseOutcomes OutcomesOf(PowerDefinition power) =>
+        _outcomes.TryGetValue(power, out var known) ? known : _outcomes[power] = MakeOutcomes(power);
+
+    private PurchaseOutcomes MakeOutcomes(PowerDefinition power) => new(
+        () => Run(power, PaidWith.Coins),
+        () => Run(power, PaidWith.Advertisement),
+        () => Refuse(power),
+        () => ClosedEarly(power));
+
+    /// <summary>Each power's purchase outcomes, made before play.</summary>
+    private void PreparePurchases()
+    {
+        foreach (var power in Powers) OutcomesOf(power);
     }
 
     public void FreezeBalls() => Buy(FreezePower);

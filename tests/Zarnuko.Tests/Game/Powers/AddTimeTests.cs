@@ -50,7 +50,9 @@ public class AddTimeTests
 
         Assert.Equal(70f, level.gameTime);
         Assert.Equal("Time Left : 70s", level.timerText.Value);
-        Assert.True(text.IsDestroyed);
+        // Gone from the screen: hidden, kept for the next purchase's flight.
+        Assert.False(text.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(Objects.FindAll<Text>(), t => t.Value == PowerEffects.AddTimeCaption);
         Assert.Equal(45f, level.nextPowerTrigger);
         Assert.True(world.Logs.Contains("⏱ Extra 10s added (via animation). New time: 70"));
     }
