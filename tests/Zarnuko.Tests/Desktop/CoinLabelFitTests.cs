@@ -10,26 +10,7 @@ namespace Zarnuko.Tests.Desktop;
 /// </summary>
 public class CoinLabelFitTests
 {
-    private static readonly string[] RegularFaces =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-    ];
-
-    private static readonly Lazy<FontAtlas> Regular = new(() =>
-    {
-        var path = RegularFaces.FirstOrDefault(File.Exists);
-        Assert.True(path is not null, "DejaVu Sans is needed to measure the interface's words (fonts-dejavu-core)");
-        return FontAtlas.Rasterise(path!, [.. Enumerable.Range(32, 126 - 32 + 1)])!;
-    });
-
-    private static float Width(string text, float size)
-    {
-        var advance = 0f;
-        for (var i = 0; i < text.Length; i++) advance += Regular.Value.Glyphs[FontFace.CodepointAt(text, ref i)].Advance;
-        return advance * size / FontAtlas.BaseSize;
-    }
+    private static float Width(string text, float size) => InterfaceWords.Regular.Width(text, size);
 
     [Theory]
     [InlineData(0, true)]

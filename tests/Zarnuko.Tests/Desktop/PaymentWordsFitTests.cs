@@ -17,30 +17,7 @@ namespace Zarnuko.Tests.Desktop;
 /// </summary>
 public class PaymentWordsFitTests
 {
-    private static readonly string[] BoldFaces =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-    ];
-
-    private static readonly Lazy<FontAtlas> Bold = new(() =>
-    {
-        var path = BoldFaces.FirstOrDefault(File.Exists);
-        Assert.True(path is not null, "DejaVu Sans Bold is needed to measure the interface's words (fonts-dejavu-core)");
-        int[] codepoints = [.. Enumerable.Range(32, 126 - 32 + 1), 0x25B6];
-        // Only the glyphs' advances are read: the pictures are given back at once.
-        var atlas = FontAtlas.Rasterise(path!, codepoints)!;
-        atlas.Dispose();
-        return atlas;
-    });
-
-    private static float Width(string text, float size)
-    {
-        var advance = 0f;
-        for (var i = 0; i < text.Length; i++) advance += Bold.Value.Glyphs[FontFace.CodepointAt(text, ref i)].Advance;
-        return advance * size / FontAtlas.BaseSize;
-    }
+    private static float Width(string text, float size) => InterfaceWords.Bold.Width(text, size);
 
     [Theory]
     [InlineData("test", PriceTag.WatchAdText)]
