@@ -335,6 +335,19 @@ public sealed class ObjectRegistry
         }
         var wasActive = go.ActiveInHierarchy;
         go.IsDestroyed = true;
+        DestroyComponents(go, wasActive);
+        while (go.Transform.ChildCount > 0)
+        {
+            var child = go.Transform.GetChild(go.Transform.ChildCount - 1);
+            go.Transform.DetachChildForDestroy(child);
+            DestroyTree(child.GameObject);
+        }
+        _componentsDirty = true;
+    }
+
+    /// <summary>Tells each live component of the object it is disabled (if it was live) and destroyed, and stops its routines.</summary>
+    private void DestroyComponents(GameObject go, bool wasActive)
+    {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -345,13 +358,6 @@ public sealed class ObjectRegistry
             c.IsDestroyed = true;
             _engine.Routines.StopOwnedBy(c);
         }
-        while (go.Transform.ChildCount > 0)
-        {
-            var child = go.Transform.GetChild(go.Transform.ChildCount - 1);
-            go.Transform.DetachChildForDestroy(child);
-            DestroyTree(child.GameObject);
-        }
-        _componentsDirty = true;
     }
 
     /// <summary>Destroyed as any object is, every component told, but kept whole, children and all, for its template's pool.</summary>
@@ -368,16 +374,7 @@ public sealed class ObjectRegistry
         var wasActive = go.ActiveInHierarchy;
         go.GoingToPool = true;
         go.IsDestroyed = true;
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            if (c.Awoken && wasActive && c.Enabled) Call(c, Phase.OnDisable);
-            if (c.Awoken) Call(c, Phase.OnDestroy);
-            c.IsDestroyed = true;
-            _engine.Routines.StopOwnedBy(c);
-        }
+        DestroyComponents(go, wasActive);
         for (var i = 0; i < go.Transform.ChildCount; i++) DestroyKeepingTree(go.Transform.GetChild(i).GameObject);
         go.GoingToPool = false;
         _componentsDirty = true;
