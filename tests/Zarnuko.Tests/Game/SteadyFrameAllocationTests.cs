@@ -179,7 +179,7 @@ public class SteadyFrameAllocationTests
 
     [Theory]
     [InlineData(PlayerTap.Refused, 60)]
-    [InlineData(PlayerTap.QueuedInAFreeze, 20)]
+    [InlineData(PlayerTap.QueuedInAFreeze, 280)]
     [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {

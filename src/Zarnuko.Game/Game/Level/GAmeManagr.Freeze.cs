@@ -39,24 +39,33 @@ public partial class GAmeManagr
         freezeRoutine = StartRoutine(FreezeCountdown());
     }
 
+    // The countdown's waits, digits and pulse, made once: a second of the freeze makes nothing.
+    private static readonly WaitForSecondsRealtime OneRealSecond = new(1f);
+    private static readonly WaitForSecondsRealtime ZeroHold = new(FreezeZeroHold);
+    private readonly CountLabels _freezeDigits = new("");
+    private Tween? _freezePulse;
+    private Action<float>? _showFreezePulse;
+
     private IEnumerator FreezeCountdown()
     {
         var counter = freezeDuration;
+        _freezeDigits.Prepare(Math.Max(0, freezeDuration));
         freezeCounterText?.GameObject.SetActive(true);
         while (counter > 0)
         {
             if (freezeCounterText is { } label)
             {
-                label.Value = counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Value = _freezeDigits.For(counter);
                 Tweens.Kill(label);
                 label.Transform.LocalScale = new Vector3(FreezePulseFrom);
-                Tweens.Scale(label.Transform, new Vector3(FreezePulseTo), FreezePulseLeg).SetLoops(2, LoopType.Yoyo);
+                // One pulse out and back, on the label's own tween, played again each second.
+                Tweens.Play(ref _freezePulse, label, FreezePulseLeg, null, _showFreezePulse ??= ShowFreezePulse).SetLoops(2, LoopType.Yoyo);
             }
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneRealSecond;
             counter--;
         }
         if (freezeCounterText is not null) freezeCounterText.Value = "0";
-        yield return new WaitForSecondsRealtime(FreezeZeroHold);
+        yield return ZeroHold;
 
         freezeCounterText?.GameObject.SetActive(false);
         ProcessQueuedClicks();
@@ -65,6 +74,11 @@ public partial class GAmeManagr
         isFrozen = false;
         DestroyActiveFreezeVfx();
         Log.Info("✅ Freeze finished, balls resumed!");
+    }
+
+    private void ShowFreezePulse(float e)
+    {
+        if (freezeCounterText is { } label) label.Transform.LocalScale = Vector3.Lerp(new Vector3(FreezePulseFrom), new Vector3(FreezePulseTo), e);
     }
 
     private void PlayFreezeVfxAlongPath()
