@@ -38,5 +38,6 @@ public class SoundBankTests
     {
         Assert.All(Clips.Where(c => c.Key != "Music"), c => Assert.InRange(c.Value().Length, 0.1f, 1.5f));
         Assert.InRange(SoundBank.Music.Length, 7.5f, 8.5f);
+        Assert.Equal(SoundBank.Music.Length, (float)SoundBank.Music.Samples.Length / SoundBank.Music.SampleRate);
     }
 }

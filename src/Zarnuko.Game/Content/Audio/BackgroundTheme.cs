@@ -27,9 +27,19 @@ internal static class BackgroundTheme
     // Root and fifth of each bar's chord: C, A minor, F, G.
     private static readonly (int Root, int Fifth)[] _chords = [(48, 55), (45, 52), (41, 48), (43, 50)];
 
-    public static AudioClip Compose()
+    /// <summary>Four beats a bar, one bar for each chord.</summary>
+    private static float Seconds => _chords.Length * 4 * Beat;
+
+    /// <summary>
+    /// The theme as a clip whose samples are mixed the first time a sound device reads them, so a
+    /// menu can start it on the silent device the window opens with before any of it is made.
+    /// </summary>
+    public static AudioClip Compose() =>
+        new("Music", Synth.SampleCount(Seconds), Synth.SampleRate, Mix);
+
+    private static float[] Mix()
     {
-        var s = Synth.Silence(_chords.Length * 4 * Beat);
+        var s = Synth.Silence(Seconds);
         var seed = 0x1B873593u;
         for (var i = 0; i < _melody.Length; i++)
         {
@@ -51,6 +61,6 @@ internal static class BackgroundTheme
         }
         Synth.Normalize(s, 0.7f);
         Synth.FadeEdges(s, fadeIn: 0.01f, fadeOut: 0.01f);
-        return new AudioClip("Music", s, Synth.SampleRate);
+        return s;
     }
 }

@@ -15,7 +15,10 @@ internal static class Synth
     private const int RetuneEvery = 16;
     private const int RenormalizeEvery = 1024;
 
-    public static float[] Silence(float seconds) => new float[(int)MathF.Ceiling(seconds * SampleRate)];
+    public static float[] Silence(float seconds) => new float[SampleCount(seconds)];
+
+    /// <summary>How many samples a sound of this many seconds holds.</summary>
+    public static int SampleCount(float seconds) => (int)MathF.Ceiling(seconds * SampleRate);
 
     public static float MidiToHz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
