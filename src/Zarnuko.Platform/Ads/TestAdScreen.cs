@@ -47,6 +47,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
     private Text _heading = null!;
     private Text _subheading = null!;
     private Text _countdown = null!;
+    private string[] _countdownLines = [];
     private Button _close = null!;
     private Text _closeCaption = null!;
     private GameObject _banner = null!;
@@ -117,7 +118,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
                 _rewardPaid = true;
                 _showing.RewardEarned?.Invoke();
             }
-            _countdown.Value = _rewardPaid ? "Reward earned" : "Reward in " + Seconds(_remaining);
+            _countdown.Value = _rewardPaid ? "Reward earned" : CountdownLine();
             _closeCaption.Value = _rewardPaid ? "Close ×" : "Skip (no reward) ×";
         }
         else
@@ -126,7 +127,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
             // Said once a showing, for whoever follows a run from its log.
             if (closable && !_close.Interactable) Log.Info(ClosableLine);
             _close.Interactable = closable;
-            _countdown.Value = _remaining > 0f ? "You can close this in " + Seconds(_remaining) : "";
+            _countdown.Value = _remaining > 0f ? CountdownLine() : "";
         }
     }
 
@@ -136,6 +137,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
         _rewardPaid = false;
         _remaining = showing.IsRewarded ? rewardedSeconds : interstitialCloseDelay;
         _subheading.Value = showing.Network + " · " + FormatName(showing.Format);
+        _countdownLines = CountdownLines(showing.IsRewarded ? "Reward in " : "You can close this in ", _remaining);
         _countdown.Value = "";
         _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ×" : "Close ×";
         _close.Interactable = showing.IsRewarded;
@@ -160,8 +162,20 @@ public sealed class TestAdScreen : Component, IAdPresenter
         _bannerText.Value = "Test banner · " + string.Join(", ", _bannerNetworks);
     }
 
-    private static string Seconds(float seconds) =>
-        ((int)MathF.Ceiling(seconds)).ToString(CultureInfo.InvariantCulture) + " s";
+    /// <summary>The countdown's line for each whole second left, made as the advertisement comes on, not each frame.</summary>
+    private static string[] CountdownLines(string lead, float seconds)
+    {
+        var lines = new string[WholeSeconds(seconds) + 1];
+        for (var second = 0; second < lines.Length; second++)
+        {
+            lines[second] = lead + second.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        return lines;
+    }
+
+    private string CountdownLine() => _countdownLines[Math.Clamp(WholeSeconds(_remaining), 0, _countdownLines.Length - 1)];
+
+    private static int WholeSeconds(float seconds) => (int)MathF.Ceiling(seconds);
 
     private static string FormatName(AdFormat format) => format switch
     {
