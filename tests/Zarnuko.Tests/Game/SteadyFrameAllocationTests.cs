@@ -116,7 +116,26 @@ public class SteadyFrameAllocationTests
 
         /// <summary>On "+10 s" with coins enough: the balance goes down and the ten seconds fly to the clock and land.</summary>
         ExtraTimeWithCoins,
+
+        /// <summary>On the power panel's freeze with coins enough: the scoops stand, the countdown starts and the effect sets off along the track.</summary>
+        FreezeWithCoins,
+
+        /// <summary>On the power panel's destroy with coins enough: the front scoops shrink and burst one after another.</summary>
+        DestroyWithCoins,
+
+        /// <summary>On "Skip order" with coins enough: the card slides out, the next order comes and the notice flashes.</summary>
+        SkipOrderWithCoins,
     }
+
+    /// <summary>The button a coin-paid tap presses, and whether it stands on the power panel.</summary>
+    private static (string Button, bool OnPanel)? CoinButton(PlayerTap tap) => tap switch
+    {
+        PlayerTap.ExtraTimeWithCoins => (PowerUi.AddTimeButtonName, false),
+        PlayerTap.FreezeWithCoins => (PowerUi.FreezeButtonName, true),
+        PlayerTap.DestroyWithCoins => (PowerUi.DestroyButtonName, true),
+        PlayerTap.SkipOrderWithCoins => (PowerUi.SkipCustomerButtonName, false),
+        _ => null,
+    };
 
     /// <summary>A rolling scoop the order wants (or does not), which a tap at its centre reaches.</summary>
     private static (followpath Ball, Vector2 Point)? TappableBall(Engine engine, bool wanted)
@@ -139,7 +158,7 @@ public class SteadyFrameAllocationTests
     /// The last level once its track is full, the built-in player stopped, then one tap of the
     /// player's: the bytes of the tap's frame and of the frames its answer plays out in.
     /// </summary>
-    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level, float Clock) PlayTap(PlayerTap tap, int frames)
+    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level, float Clock, int ScoopsBefore, int ScoopsAfter) PlayTap(PlayerTap tap, int frames)
     {
         var (engine, level, log) = StartLevel(0, 1);
         for (var i = 0; i < 60 * 12; i++) engine.Step(Delta);
@@ -154,18 +173,29 @@ public class SteadyFrameAllocationTests
         }
         followpath? ball = null;
         Vector2 point;
-        if (tap == PlayerTap.ExtraTimeWithCoins)
+        if (CoinButton(tap) is var (buttonName, onPanel))
         {
             // A saved balance, as the level reads it at its start (this engine's settings have no file to write).
             Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 3 * level.coinCost);
             level.Wallet.Load();
             level.Wallet.ShowBalance();
-            var button = engine.Objects.FindAll<Button>().Single(b => b.GameObject.Name == PowerUi.AddTimeButtonName);
+            // A skip is refused while the card changes or every slot is taken: the tap comes once it can be bought.
+            var counter = engine.Objects.Find<slotmanager>()!;
+            for (var i = 0; tap == PlayerTap.SkipOrderWithCoins && i < 600 && (counter.isProcessing || counter.AreAllSlotsReserved()); i++)
+                engine.Step(Delta);
+            if (onPanel)
+            {
+                // The panel opened as the countdown opens it, and settled before the tap.
+                level.ShowPowerPanel();
+                for (var i = 0; i < 60; i++) engine.Step(Delta);
+            }
+            var button = engine.Objects.FindAll<Button>().Single(b => b.GameObject.Name == buttonName);
             point = button.RectTransform!.ScreenRect.Center;
         }
         else (ball, point) = TappableBall(engine, wanted: tap == PlayerTap.QueuedInAFreeze)
             ?? throw new InvalidOperationException("No scoop to tap.");
         var clock = level.gameTime;
+        var scoopsBefore = engine.Objects.FindAll<followpath>().Count;
         engine.Input.QueueTap(point);
         var bytes = new long[frames];
         for (var i = 0; i < frames; i++)
@@ -174,25 +204,36 @@ public class SteadyFrameAllocationTests
             engine.Step(Delta);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return (ball!, bytes, log, level, clock);
+        return (ball!, bytes, log, level, clock, scoopsBefore, engine.Objects.FindAll<followpath>().Count);
     }
 
     [Theory]
     [InlineData(PlayerTap.Refused, 60)]
     [InlineData(PlayerTap.QueuedInAFreeze, 280)]
     [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
+    [InlineData(PlayerTap.FreezeWithCoins, 60)]
+    [InlineData(PlayerTap.DestroyWithCoins, 90)]
+    [InlineData(PlayerTap.SkipOrderWithCoins, 90)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
         PlayTap(tap, frames);
 
-        var (ball, bytes, log, level, clock) = PlayTap(tap, frames);
+        var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter) = PlayTap(tap, frames);
 
         // The tap was answered as always.
         if (tap == PlayerTap.Refused)
         {
             Assert.Equal(1, level.WrongTapsCharged);
             Assert.NotNull(ball.GetComponent<ScoopFeedback>()!.RefusalMark);
+        }
+        else if (tap is PlayerTap.FreezeWithCoins or PlayerTap.DestroyWithCoins or PlayerTap.SkipOrderWithCoins)
+        {
+            Assert.Equal(2 * level.coinCost, level.totalCoins);
+            Assert.Equal("Coins: " + 2 * level.coinCost, level.coinsText!.Value);
+            if (tap == PlayerTap.FreezeWithCoins) Assert.True(level.isFrozen);
+            else if (tap == PlayerTap.DestroyWithCoins) Assert.True(scoopsBefore - scoopsAfter >= 2, $"{scoopsBefore} scoops before, {scoopsAfter} after");
+            else Assert.True(level.customerSkippedText!.GameObject.ActiveSelf, "no notice of the skip");
         }
         else if (tap == PlayerTap.ExtraTimeWithCoins)
         {
