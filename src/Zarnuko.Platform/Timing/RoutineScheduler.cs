@@ -10,12 +10,21 @@ namespace Zarnuko.Platform.Timing;
 public sealed class RoutineScheduler
 {
     private readonly Engine _engine;
-    private readonly List<Routine> _routines = [];
+    private readonly List<Routine> _routines = new(32);
+
+    // Finished routines' records, handed out again: starting a routine in play makes no record.
+    private readonly Stack<Routine> _spare = new(32);
     private long _nextId = 1;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
     public int Count => _routines.Count;
+
+    /// <summary>Makes records for <paramref name="count"/> routines ahead of time, so the first routines started in play make none.</summary>
+    public void Reserve(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new Routine());
+    }
 
     public bool IsRunning(RoutineHandle handle)
     {
@@ -28,7 +37,8 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(_nextId++, owner, body);
+        var routine = _spare.TryPop(out var kept) ? kept : new Routine();
+        routine.Begin(_nextId++, owner, body);
         _routines.Add(routine);
         Advance(routine);
         return new RoutineHandle(routine.Id);
@@ -67,7 +77,20 @@ public sealed class RoutineScheduler
             };
             if (ready) Advance(r);
         }
-        _routines.RemoveAll(static r => r.Done);
+        // The finished ones leave the list (the others keep their order) and wait to be used again.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Done)
+            {
+                r.End();
+                _spare.Push(r);
+                continue;
+            }
+            _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void Advance(Routine r)
@@ -109,13 +132,13 @@ public sealed class RoutineScheduler
         Real,
     }
 
-    private sealed class Routine(long id, Component owner, IEnumerator body)
+    private sealed class Routine
     {
-        public long Id { get; } = id;
+        public long Id { get; private set; }
 
-        public Component Owner { get; } = owner;
+        public Component Owner { get; private set; } = null!;
 
-        public IEnumerator Body { get; } = body;
+        public IEnumerator Body { get; private set; } = null!;
 
         public bool Done { get; set; }
 
@@ -124,5 +147,23 @@ public sealed class RoutineScheduler
         public double ResumeAt { get; set; }
 
         public long StartedFrame { get; set; } = -1;
+
+        public void Begin(long id, Component owner, IEnumerator body)
+        {
+            Id = id;
+            Owner = owner;
+            Body = body;
+            Done = false;
+            WaitKind = WaitKind.Frame;
+            ResumeAt = 0;
+            StartedFrame = -1;
+        }
+
+        /// <summary>Lets go of what the routine ran, so a finished one keeps no owner or body alive.</summary>
+        public void End()
+        {
+            Owner = null!;
+            Body = null!;
+        }
     }
 }

@@ -23,7 +23,7 @@ public static class PowerEffects
         snow.Size = 0.09f;
         snow.Lifetime = 0.7f;
         snow.Looping = true;
-    });
+    }, static _ => { });
 
     public static readonly Template DestroyVfx = new("Destroy Effect", "Untagged", go =>
     {
@@ -33,7 +33,7 @@ public static class PowerEffects
         burst.Speed = 3.4f;
         burst.Size = 0.17f;
         burst.Lifetime = 0.8f;
-    });
+    }, static _ => { });
 
     /// <summary>The time a wrong tap costs, shown under the countdown: the add-time text's look, in red.</summary>
     public static readonly Template PenaltyText = new("Penalty Text", "Untagged", go =>

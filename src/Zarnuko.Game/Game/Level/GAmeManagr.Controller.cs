@@ -28,6 +28,7 @@ public partial class GAmeManagr
         PreparePenaltyTexts();
         PrepareAddTimeTexts();
         PreparePurchases();
+        PrepareEffects();
         nextPowerTrigger = Math.Max(0f, gameTime - powerPanelInterval);
         LevelProgressManager.SaveLastPlayed(Scenes.ActiveIndex);
     }

@@ -32,7 +32,7 @@ public partial class GAmeManagr
     private void StartFreeze()
     {
         isFrozen = true;
-        foreach (var ball in Balls()) ball.ismoving = false;
+        foreach (var ball in KeptBalls()) ball.ismoving = false;
         SfxManager.Instance?.Play(FreezePower.Sound);
         PlayFreezeVfxAlongPath();
         if (!freezeRoutine.IsNone) StopRoutine(freezeRoutine);
@@ -46,27 +46,81 @@ public partial class GAmeManagr
     private Tween? _freezePulse;
     private Action<float>? _showFreezePulse;
 
-    private IEnumerator FreezeCountdown()
-    {
-        var counter = freezeDuration;
-        _freezeDigits.Prepare(Math.Max(0, freezeDuration));
-        freezeCounterText?.GameObject.SetActive(true);
-        while (counter > 0)
-        {
-            if (freezeCounterText is { } label)
-            {
-                label.Value = _freezeDigits.For(counter);
-                Tweens.Kill(label);
-                label.Transform.LocalScale = new Vector3(FreezePulseFrom);
-                // One pulse out and back, on the label's own tween, played again each second.
-                Tweens.Play(ref _freezePulse, label, FreezePulseLeg, null, _showFreezePulse ??= ShowFreezePulse).SetLoops(2, LoopType.Yoyo);
-            }
-            yield return OneRealSecond;
-            counter--;
-        }
-        if (freezeCounterText is not null) freezeCounterText.Value = "0";
-        yield return ZeroHold;
+    // The countdown's routine, one for the level, run again from its start at each freeze.
+    private FreezeCountdownRun? _freezeCountdown;
 
+    private IEnumerator FreezeCountdown() => (_freezeCountdown ??= new FreezeCountdownRun(this)).FromStart();
+
+    /// <summary>
+    /// The freeze's countdown: each second its digit pulses, then "0" holds for a moment before the
+    /// queued taps go and the scoops roll again. Written out as steps so that one routine serves every freeze.
+    /// </summary>
+    private sealed class FreezeCountdownRun(GAmeManagr level) : IEnumerator
+    {
+        private int _step;
+        private int _counter;
+
+        public object? Current { get; private set; }
+
+        public FreezeCountdownRun FromStart()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _counter = level.freezeDuration;
+                    level._freezeDigits.Prepare(Math.Max(0, level.freezeDuration));
+                    level.freezeCounterText?.GameObject.SetActive(true);
+                    return NextSecond();
+                case 1:
+                    _counter--;
+                    return NextSecond();
+                case 2:
+                    _step = 3;
+                    Current = null;
+                    level.EndFreeze();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool NextSecond()
+        {
+            if (_counter > 0)
+            {
+                level.PulseFreezeDigit(_counter);
+                _step = 1;
+                Current = OneRealSecond;
+                return true;
+            }
+            if (level.freezeCounterText is not null) level.freezeCounterText.Value = "0";
+            _step = 2;
+            Current = ZeroHold;
+            return true;
+        }
+
+        public void Reset() => FromStart();
+    }
+
+    private void PulseFreezeDigit(int counter)
+    {
+        if (freezeCounterText is not { } label) return;
+        label.Value = _freezeDigits.For(counter);
+        Tweens.Kill(label);
+        label.Transform.LocalScale = new Vector3(FreezePulseFrom);
+        // One pulse out and back, on the label's own tween, played again each second.
+        Tweens.Play(ref _freezePulse, label, FreezePulseLeg, null, _showFreezePulse ??= ShowFreezePulse).SetLoops(2, LoopType.Yoyo);
+    }
+
+    private void EndFreeze()
+    {
         freezeCounterText?.GameObject.SetActive(false);
         ProcessQueuedClicks();
         ResumeBallsAfterFreeze();
@@ -98,31 +152,71 @@ public partial class GAmeManagr
 
         var travel = Math.Max(0.01f, freezeDuration);
         var lift = Vector3.UnitY * FreezeVfxLift;
+        // An effect still on its way ends its trip where it is, as it would have once its own trip was done.
+        if (_freezeVfxInFlight.Target is not null) FreezePathDone();
         var vfx = Objects.Instantiate(template, waypoints[0].Transform.Position + lift, Quaternion.Identity);
         activeFreezeVfx = vfx;
+        _freezeVfxInFlight = vfx;
 
-        var path = Tweens.Sequence();
-        if (waypoints.Length == 1)
+        // Where each leg ends, read now: a hole in the path keeps the effect where it is for that leg.
+        if (_freezeLegEnds.Length != waypoints.Length) _freezeLegEnds = new Vector3?[waypoints.Length];
+        for (var i = 1; i < waypoints.Length; i++)
+            _freezeLegEnds[i] = waypoints[i] is { IsDestroyed: false } w ? w.Transform.Position + lift : null;
+        _freezeLeg = 0;
+        _freezeLegFrom = vfx.Transform.Position;
+
+        // Equal legs one after another in real time, each a straight line from where the effect is when it starts.
+        Tweens.Play(ref _freezePath, this, travel, null, _moveFreezeVfx ??= MoveFreezeVfx)
+            .SetEase(Ease.Linear).SetUpdate(true).OnComplete(_freezePathDone ??= FreezePathDone);
+    }
+
+    // The effect's trip along the track, made once and played again at each freeze.
+    private Tween? _freezePath;
+    private Action<float>? _moveFreezeVfx;
+    private Action? _freezePathDone;
+    private Ref<GameObject> _freezeVfxInFlight;
+    private Vector3?[] _freezeLegEnds = [];
+    private int _freezeLeg;
+    private Vector3 _freezeLegFrom;
+
+    private void MoveFreezeVfx(float e)
+    {
+        var legs = _freezeLegEnds.Length - 1;
+        if (legs < 1 || _freezeVfxInFlight.Target is not { } vfx) return;
+        var at = Math.Clamp(e, 0f, 1f) * legs;
+        var leg = Math.Min(legs - 1, (int)at);
+        // Legs passed over within one frame end where they lead, as each would have.
+        while (_freezeLeg < leg)
         {
-            path.AppendInterval(travel);
+            if (_freezeLegEnds[_freezeLeg + 1] is Vector3 end) vfx.Transform.Position = end;
+            _freezeLeg++;
+            _freezeLegFrom = vfx.Transform.Position;
         }
-        else
-        {
-            var leg = travel / (waypoints.Length - 1);
-            for (var i = 1; i < waypoints.Length; i++)
-            {
-                // A hole in the path keeps the effect where it is for that leg.
-                var target = waypoints[i] is { IsDestroyed: false } w ? w.Transform.Position + lift : (Vector3?)null;
-                if (target is Vector3 to) path.Append(Tweens.Move(vfx.Transform, to, leg).SetEase(Ease.Linear));
-                else path.AppendInterval(leg);
-            }
-        }
-        path.SetUpdate(true);
-        path.OnComplete(() =>
-        {
-            if (activeFreezeVfx.Is(vfx)) activeFreezeVfx = Ref<GameObject>.Empty;
-            Objects.Destroy(vfx, VfxLinger);
-        });
+        if (_freezeLegEnds[leg + 1] is Vector3 to) vfx.Transform.Position = Vector3.Lerp(_freezeLegFrom, to, Math.Min(1f, at - leg));
+    }
+
+    private void FreezePathDone()
+    {
+        if (_freezeVfxInFlight.Target is not { } vfx) return;
+        _freezeVfxInFlight = Ref<GameObject>.Empty;
+        if (activeFreezeVfx.Is(vfx)) activeFreezeVfx = Ref<GameObject>.Empty;
+        Objects.Destroy(vfx, VfxLinger);
+    }
+
+    /// <summary>The freeze's and the destroy's effects and the freeze's trip, made with the level: buying either in play builds nothing.</summary>
+    private void PrepareEffects()
+    {
+        if (freezeVFX is { Reusable: true } freeze) GameObject.Engine.Objects.Prewarm(freeze, 2);
+        if (destroyVFX is { Reusable: true } burst) GameObject.Engine.Objects.Prewarm(burst, 2 * DestroyCount);
+        Tweens.Prepare(ref _freezePath, this, null, _moveFreezeVfx ??= MoveFreezeVfx);
+        if (Spawner?.waypoints is { } waypoints && _freezeLegEnds.Length != waypoints.Length) _freezeLegEnds = new Vector3?[waypoints.Length];
+        _freezeCountdown ??= new FreezeCountdownRun(this);
+        // Records for the powers' routines (a freeze's countdown, destroys one after another).
+        GameObject.Engine.Routines.Reserve(8);
+        _freezeDigits.Prepare(Math.Max(0, freezeDuration));
+        if (freezeCounterText is { } digits) Tweens.Prepare(ref _freezePulse, digits, null, _showFreezePulse ??= ShowFreezePulse);
+        _keptBalls.EnsureCapacity(64);
+        _freezePathDone ??= FreezePathDone;
     }
 
     private void DestroyActiveFreezeVfx()

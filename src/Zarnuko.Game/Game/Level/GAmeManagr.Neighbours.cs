@@ -15,5 +15,15 @@ public partial class GAmeManagr
     private spwaner? Spawner => Context is { } level ? level.Spawner : Objects.Find<spwaner>();
 
     /// <summary>The balls on the track, in the order they joined the level: a new list the caller may sort.</summary>
+    // The scoops on the track, looked up into one list the level keeps (read at once, not kept across a wait).
+    private readonly List<followpath> _keptBalls = [];
+
+    private List<followpath> KeptBalls()
+    {
+        if (Context is { } level) level.LiveScoops(_keptBalls);
+        else Objects.FindAll(_keptBalls);
+        return _keptBalls;
+    }
+
     private List<followpath> Balls() => Context is { } level ? level.LiveScoops() : Objects.FindAll<followpath>();
 }

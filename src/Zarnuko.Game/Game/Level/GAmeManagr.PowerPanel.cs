@@ -61,7 +61,15 @@ public partial class GAmeManagr
     public void OnPowerSelected(string powerName)
     {
         if (!isPowerPanelActive) return;
-        var power = Array.Find(_powers ??= DefinePowers(), p => p.OnPanel && p.Name == powerName);
+        PowerDefinition? power = null;
+        foreach (var p in _powers ??= DefinePowers())
+        {
+            if (p.OnPanel && p.Name == powerName)
+            {
+                power = p;
+                break;
+            }
+        }
         if (power?.IsBusy?.Invoke() == true)
         {
             Log.Info(power.BusyOnPanelLine ?? power.Name + " unavailable just now. Keeping power panel open.");
