@@ -147,16 +147,16 @@ old_ms=$(cut -d' ' -f1 "$work/old.txt" | median); old_kb=$(cut -d' ' -f2 "$work/
 drawn_ms=$(cut -d' ' -f1 "$work/drawn.txt" | median); drawn_kb=$(cut -d' ' -f2 "$work/drawn.txt" | median)
 lit_ms=$(cut -d' ' -f1 "$work/lit.txt" | median); lit_kb=$(cut -d' ' -f2 "$work/lit.txt" | median)
 echo "start-up to the first frame and exit, median of $runs alternating runs:"
-echo "  bare Raylib-cs loop:      $bare_ms ms, peak memory $((bare_kb / 1024)) MB"
-echo "  the same, one rectangle:  $drawn_ms ms, peak memory $((drawn_kb / 1024)) MB (its first shader compiles)"
-echo "  the same, ten lit spheres: $lit_ms ms, peak memory $((lit_kb / 1024)) MB"
-echo "  last raylib build (JIT):  $old_ms ms, peak memory $((old_kb / 1024)) MB"
-echo "  the game (native):        $game_ms ms, peak memory $((game_kb / 1024)) MB (the menu's first frame)"
+echo "  bare Raylib-cs loop:      $bare_ms ms, peak memory $((bare_kb / 1024)) MB ($bare_kb KB)"
+echo "  the same, one rectangle:  $drawn_ms ms, peak memory $((drawn_kb / 1024)) MB ($drawn_kb KB) (its first shader compiles)"
+echo "  the same, ten lit spheres: $lit_ms ms, peak memory $((lit_kb / 1024)) MB ($lit_kb KB)"
+echo "  last raylib build (JIT):  $old_ms ms, peak memory $((old_kb / 1024)) MB ($old_kb KB)"
+echo "  the game (native):        $game_ms ms, peak memory $((game_kb / 1024)) MB ($game_kb KB) (the menu's first frame)"
 awk -v a="$game_ms" -v b="$bare_ms" -v c="$game_kb" -v d="$bare_kb" \
-    'BEGIN { printf "  ratio: %.2f of its time, %.2f of its memory\n", a / b, c / d }'
-awk -v c="$game_kb" -v d="$drawn_kb" 'BEGIN { printf "  %.2f of the memory of the loop that draws a rectangle\n", c / d }'
+    'BEGIN { printf "  ratio: %.3f of its time, %.3f of its memory\n", a / b, c / d }'
+awk -v c="$game_kb" -v d="$drawn_kb" 'BEGIN { printf "  %.3f of the memory of the loop that draws a rectangle\n", c / d }'
 awk -v a="$game_ms" -v b="$lit_ms" -v c="$game_kb" -v d="$lit_kb" \
-    'BEGIN { printf "  %.2f of the time and %.2f of the memory of the loop that draws ten lit spheres\n", a / b, c / d }'
+    'BEGIN { printf "  %.3f of the time and %.3f of the memory of the loop that draws ten lit spheres\n", a / b, c / d }'
 
 idle() { # command...: share of one core from 10 s to 18 s after start
     "$@" >/dev/null 2>&1 &
