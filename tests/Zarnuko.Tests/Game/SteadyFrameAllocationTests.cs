@@ -212,6 +212,7 @@ public class SteadyFrameAllocationTests
     [InlineData(PlayerTap.QueuedInAFreeze, 280)]
     [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
     [InlineData(PlayerTap.FreezeWithCoins, 60)]
+    [InlineData(PlayerTap.DestroyWithCoins, 90)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
