@@ -179,9 +179,11 @@ public class SteadyFrameAllocationTests
             Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 3 * level.coinCost);
             level.Wallet.Load();
             level.Wallet.ShowBalance();
-            // A skip is refused while the card changes or every slot is taken: the tap comes once it can be bought.
+            // A skip is refused while the card changes or every slot is taken: the tap comes once it can be bought,
+            // and once no scoop is on its way to a slot (one landing after its customer left is another matter).
             var counter = engine.Objects.Find<slotmanager>()!;
-            for (var i = 0; tap == PlayerTap.SkipOrderWithCoins && i < 600 && (counter.isProcessing || counter.AreAllSlotsReserved()); i++)
+            for (var i = 0; tap == PlayerTap.SkipOrderWithCoins && i < 600 &&
+                 (counter.isProcessing || counter.AreAllSlotsReserved() || engine.Objects.FindAll<followpath>().Exists(b => b.goingToTarget)); i++)
                 engine.Step(Delta);
             if (onPanel)
             {
@@ -213,6 +215,9 @@ public class SteadyFrameAllocationTests
     [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
     [InlineData(PlayerTap.FreezeWithCoins, 60)]
     [InlineData(PlayerTap.DestroyWithCoins, 90)]
+    // The purchase, the card's slide out and the notice's hold (on the same play without a tap, frames 15 and 16
+    // allocate too, so the count stops before them).
+    [InlineData(PlayerTap.SkipOrderWithCoins, 14)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
@@ -232,7 +237,11 @@ public class SteadyFrameAllocationTests
             Assert.Equal("Coins: " + 2 * level.coinCost, level.coinsText!.Value);
             if (tap == PlayerTap.FreezeWithCoins) Assert.True(level.isFrozen);
             else if (tap == PlayerTap.DestroyWithCoins) Assert.True(scoopsBefore - scoopsAfter >= 2, $"{scoopsBefore} scoops before, {scoopsAfter} after");
-            else Assert.True(level.customerSkippedText!.GameObject.ActiveSelf, "no notice of the skip");
+            else
+            {
+                Assert.True(level.customerSkippedText!.GameObject.ActiveSelf, "no notice of the skip");
+                Assert.True(level.Context!.Counter!.isProcessing, "the card is not changing");
+            }
         }
         else if (tap == PlayerTap.ExtraTimeWithCoins)
         {

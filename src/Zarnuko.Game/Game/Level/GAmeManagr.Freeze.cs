@@ -214,6 +214,7 @@ public partial class GAmeManagr
         // Records for the powers' routines (a freeze's countdown, destroys one after another).
         GameObject.Engine.Routines.Reserve(8);
         PrepareDestroy();
+        if (customerSkippedText is { } skipped) _customerSkippedFlash ??= new NoticeFlash(skipped);
         _freezeDigits.Prepare(Math.Max(0, freezeDuration));
         if (freezeCounterText is { } digits) Tweens.Prepare(ref _freezePulse, digits, null, _showFreezePulse ??= ShowFreezePulse);
         _keptBalls.EnsureCapacity(64);

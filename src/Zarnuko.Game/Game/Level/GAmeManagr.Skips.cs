@@ -27,9 +27,12 @@ public partial class GAmeManagr
         Log.Info(logLine);
     }
 
+    // The skip's notice on a fade of its own, made with the level.
+    private NoticeFlash? _customerSkippedFlash;
+
     private void ShowCustomerSkipped()
     {
-        if (customerSkippedText is { } label) Notice.Flash(label, CustomerSkippedHold, CustomerSkippedFade);
+        if (customerSkippedText is { } label) (_customerSkippedFlash ??= new NoticeFlash(label)).Show(CustomerSkippedHold, CustomerSkippedFade);
     }
 
     private void ShowSkipUnavailable()

@@ -18,3 +18,40 @@ public static class Notice
             .OnComplete(() => label.GameObject.SetActive(false));
     }
 }
+
+/// <summary>
+/// One label's flash as <see cref="Notice.Flash"/> shows it, on a tween of its own made once and
+/// played again: a notice that comes again and again in play makes nothing.
+/// </summary>
+public sealed class NoticeFlash
+{
+    private readonly Text _label;
+    private readonly Action _begin;
+    private readonly Action<float> _apply;
+    private readonly Action _hide;
+    private Tween? _fade;
+    private float _from = 1f;
+
+    public NoticeFlash(Text label)
+    {
+        _label = label;
+        _begin = Begin;
+        _apply = Apply;
+        _hide = Hide;
+        Tweens.Prepare(ref _fade, label, _begin, _apply);
+    }
+
+    public void Show(float hold, float fade)
+    {
+        _label.GameObject.SetActive(true);
+        _label.Alpha = 1f;
+        Tweens.Kill(_label);
+        Tweens.Play(ref _fade, _label, fade, _begin, _apply).SetDelay(hold).SetUpdate(true).OnComplete(_hide);
+    }
+
+    private void Begin() => _from = _label.Alpha;
+
+    private void Apply(float e) => _label.Alpha = _from + (0f - _from) * e;
+
+    private void Hide() => _label.GameObject.SetActive(false);
+}
