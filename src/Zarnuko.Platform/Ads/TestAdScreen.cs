@@ -42,6 +42,10 @@ public sealed class TestAdScreen : Component, IAdPresenter
     private readonly ConcurrentQueue<Action> _requests = new();
     private readonly Queue<AdShowing> _waiting = new();
     private readonly SortedSet<string> _bannerNetworks = new(StringComparer.Ordinal);
+    // Made once for each network and format, and for each countdown length, so a showing's frames make no new text.
+    private readonly List<(string Network, AdFormat Format, string Line)> _subheadings = [];
+    private string[] _rewardedLines = [];
+    private string[] _interstitialLines = [];
 
     private GameObject _overlay = null!;
     private Text _heading = null!;
@@ -85,13 +89,13 @@ public sealed class TestAdScreen : Component, IAdPresenter
 
     public void ShowBanner(string network) => _requests.Enqueue(() =>
     {
-        _bannerNetworks.Add(network);
+        if (_bannerNetworks.Add(network)) RefreshBannerText();
         RefreshBanner();
     });
 
     public void HideBanner(string network) => _requests.Enqueue(() =>
     {
-        _bannerNetworks.Remove(network);
+        if (_bannerNetworks.Remove(network)) RefreshBannerText();
         RefreshBanner();
     });
 
@@ -99,6 +103,7 @@ public sealed class TestAdScreen : Component, IAdPresenter
     {
         BuildCard();
         BuildBanner();
+        RefreshBannerText();
         _overlay.SetActive(false);
         _banner.SetActive(false);
     }
@@ -136,8 +141,10 @@ public sealed class TestAdScreen : Component, IAdPresenter
         _showing = showing;
         _rewardPaid = false;
         _remaining = showing.IsRewarded ? rewardedSeconds : interstitialCloseDelay;
-        _subheading.Value = showing.Network + " · " + FormatName(showing.Format);
-        _countdownLines = CountdownLines(showing.IsRewarded ? "Reward in " : "You can close this in ", _remaining);
+        _subheading.Value = Subheading(showing);
+        _countdownLines = showing.IsRewarded
+            ? Lines(ref _rewardedLines, "Reward in ", _remaining)
+            : Lines(ref _interstitialLines, "You can close this in ", _remaining);
         _countdown.Value = "";
         _closeCaption.Value = showing.IsRewarded ? "Skip (no reward) ×" : "Close ×";
         _close.Interactable = showing.IsRewarded;
@@ -156,10 +163,28 @@ public sealed class TestAdScreen : Component, IAdPresenter
     }
 
     // A banner is never drawn over a full-screen advertisement; it comes back when that one closes.
-    private void RefreshBanner()
+    private void RefreshBanner() => _banner.SetActive(_bannerNetworks.Count > 0 && _showing is null);
+
+    // What the strip says changes only with the networks that show one.
+    private void RefreshBannerText() => _bannerText.Value = "Test banner · " + string.Join(", ", _bannerNetworks);
+
+    private string Subheading(AdShowing showing)
     {
-        _banner.SetActive(_bannerNetworks.Count > 0 && _showing is null);
-        _bannerText.Value = "Test banner · " + string.Join(", ", _bannerNetworks);
+        // A handful of entries at most: two networks and their formats.
+        foreach (var (network, format, kept) in _subheadings)
+        {
+            if (format == showing.Format && string.Equals(network, showing.Network, StringComparison.Ordinal)) return kept;
+        }
+        var line = showing.Network + " · " + FormatName(showing.Format);
+        _subheadings.Add((showing.Network, showing.Format, line));
+        return line;
+    }
+
+    // The lines are made again only when the length of the countdown changes.
+    private static string[] Lines(ref string[] kept, string lead, float seconds)
+    {
+        if (kept.Length != WholeSeconds(seconds) + 1) kept = CountdownLines(lead, seconds);
+        return kept;
     }
 
     /// <summary>The countdown's line for each whole second left, made as the advertisement comes on, not each frame.</summary>

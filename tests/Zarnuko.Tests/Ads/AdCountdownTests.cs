@@ -50,4 +50,73 @@ public class AdCountdownTests
         Assert.Equal(["Reward in 3 s", "Reward in 2 s", "Reward in 1 s"], said);
         Assert.Empty(allocating);
     }
+
+    /// <summary>
+    /// The card coming on again for the same network and format, over a banner, makes no new text:
+    /// its heading, countdown lines and banner line are kept from the first showing.
+    /// </summary>
+    [Theory]
+    [InlineData(AdFormat.Rewarded)]
+    [InlineData(AdFormat.Interstitial)]
+    public void AShowingThatComesOnAgainMakesNoNewText(AdFormat format)
+    {
+        using var game = new AdsGame();
+        game.Screen.ShowBanner(AdNetworkB.NetworkName);
+        game.Step();
+        var banner = game.Screen.BannerText;
+        var countdown = game.Named<Text>("Countdown");
+        var seen = new List<string>();
+        var allocated = new List<long>();
+        for (var round = 0; round < 3; round++)
+        {
+            game.Screen.ShowFullScreen(new AdShowing { Network = AdNetworkB.NetworkName, Format = format });
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.Step();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.NotNull(game.Screen.Showing);
+            seen.Add(game.Screen.Heading + " | " + countdown.Value + " | " + game.Screen.BannerText);
+            game.RunUntil(() => game.Screen.CloseButton.Interactable, 5f);
+            game.Screen.CloseButton.Click();
+            Assert.Null(game.Screen.Showing);
+            Assert.True(game.Screen.IsBannerShown);
+        }
+
+        Assert.Equal(seen[0], seen[1]);
+        Assert.Equal(banner, game.Screen.BannerText);
+        Assert.Equal("Test banner · " + AdNetworkB.NetworkName, banner);
+        Assert.Equal([0L, 0L], allocated.Skip(1));
+    }
+
+    /// <summary>The banner line is made only when the networks showing a banner change, and always names them all.</summary>
+    [Fact]
+    public void TheBannerLineFollowsTheNetworksThatShowOne()
+    {
+        using var game = new AdsGame();
+        var lines = new List<string>();
+        void Then(Action change)
+        {
+            change();
+            game.World.Step();
+            lines.Add((game.Screen.IsBannerShown ? "on: " : "off: ") + game.Screen.BannerText);
+        }
+
+        Then(() => game.Screen.ShowBanner(AdNetworkB.NetworkName));
+        Then(() => game.Screen.ShowBanner(AdNetworkA.NetworkName));
+        Then(() => game.Screen.ShowBanner(AdNetworkB.NetworkName));
+        Then(() => game.Screen.ShowFullScreen(new AdShowing { Network = AdNetworkA.NetworkName, Format = AdFormat.Rewarded }));
+        Then(() => game.Screen.CloseButton.Click());
+        Then(() => game.Screen.HideBanner(AdNetworkB.NetworkName));
+        Then(() => game.Screen.HideBanner(AdNetworkA.NetworkName));
+
+        var both = $"Test banner · {AdNetworkA.NetworkName}, {AdNetworkB.NetworkName}";
+        Assert.Equal([
+            "on: Test banner · " + AdNetworkB.NetworkName,
+            "on: " + both,
+            "on: " + both,
+            "off: " + both,
+            "on: " + both,
+            "on: Test banner · " + AdNetworkA.NetworkName,
+            "off: Test banner · ",
+        ], lines);
+    }
 }
