@@ -18,8 +18,10 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     // Room from the start: the first colliders and contacts of play grow no list.
     private readonly List<Collider> _colliders = new(64);
-    private HashSet<long> _touching = [];
-    private HashSet<long> _touchingNext = [];
+    // Room for a busy level's contacts from the start, so the first frames with many of them grow no set.
+    private const int ReservedPairs = 256;
+    private HashSet<long> _touching = new(ReservedPairs);
+    private HashSet<long> _touchingNext = new(ReservedPairs);
     private readonly List<(Collider A, Collider B)> _enters = new(16);
     private int _nextId = 1;
     private int _axis;

@@ -105,6 +105,45 @@ public class SteadyFrameAllocationTests
         Assert.True(total == 0, $"{total} B allocated in {counted} settled frames; " + string.Join(", ", allocating));
     }
 
+    /// <summary>
+    /// The last level once its track is full, left alone for fifteen seconds: the scoops roll on and
+    /// new ones come, more of them at once than the built-in player ever lets pile up, and more of
+    /// them touching (a list or a set that grows at each new high allocates in play).
+    /// </summary>
+    [Fact]
+    public void ALevelLeftAloneAsItsTrackFillsAllocatesNothing()
+    {
+        long[] Play(out int spawns)
+        {
+            var (engine, level, _) = StartLevel(0, 1);
+            for (var i = 0; i < 60 * 12; i++) engine.Step(Delta);
+            engine.MakeCurrent();
+            engine.Objects.Find<Autoplayer>()!.Enabled = false;
+            var spawner = engine.Objects.Find<spwaner>()!;
+            var lastTimer = spawner.timer;
+            spawns = 0;
+            var bytes = new long[60 * 15];
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(Delta);
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The spawner's clock starts again at each scoop it spawns.
+                if (spawner.timer < lastTimer) spawns++;
+                lastTimer = spawner.timer;
+            }
+            Assert.False(level.isGameOver);
+            return bytes;
+        }
+
+        Play(out _);
+        var bytes = Play(out var spawns);
+
+        Assert.True(spawns >= 4, $"only {spawns} scoops spawned");
+        var allocating = bytes.Select((b, i) => (b, i)).Where(x => x.b != 0).Select(x => $"frame {x.i}: {x.b} B");
+        Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} B allocated; " + string.Join(", ", allocating));
+    }
+
     /// <summary>The taps a player makes that the built-in player does not.</summary>
     public enum PlayerTap
     {
@@ -215,9 +254,8 @@ public class SteadyFrameAllocationTests
     [InlineData(PlayerTap.ExtraTimeWithCoins, 60)]
     [InlineData(PlayerTap.FreezeWithCoins, 60)]
     [InlineData(PlayerTap.DestroyWithCoins, 90)]
-    // The purchase, the card's slide out and the notice's hold (on the same play without a tap, frames 15 and 16
-    // allocate too, so the count stops before them).
-    [InlineData(PlayerTap.SkipOrderWithCoins, 14)]
+    // The purchase, the card's slide out and back in with the next order, and the notice.
+    [InlineData(PlayerTap.SkipOrderWithCoins, 60)]
     public void APlayersTapInASettledLevelAllocatesNothing(PlayerTap tap, int frames)
     {
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
