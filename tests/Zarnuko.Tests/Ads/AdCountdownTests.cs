@@ -19,13 +19,7 @@ public class AdCountdownTests
     {
         using var game = new AdsGame(age: 30);
         game.Screen.rewardedSeconds = 3f;
-        game.Load(GameBuild.SplashIndex);
-        game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.AppOpen }, 5f);
-        game.CloseAdvertisement();
-        game.Run(1f);
-        game.Load(GameBuild.FirstLevelIndex);
-        var level = Objects.Find<GAmeManagr>()!;
-        game.Click(level.objectivePanel!.GetComponentInChildren<Button>()!);
+        var level = game.StartFirstLevelAfterTheAppOpenAdvertisement();
         game.Click(game.Named<Button>(PowerUi.AddTimeButtonName));
         game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.Rewarded }, 2f);
         var countdown = game.Named<Text>("Countdown");

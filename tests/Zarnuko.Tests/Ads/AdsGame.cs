@@ -90,6 +90,22 @@ public sealed class AdsGame : IDisposable
         Click(Screen.CloseButton);
     }
 
+    /// <summary>
+    /// Starts at the splash, closes the app-open advertisement of the start, opens the first level
+    /// and presses its Start: the level in play, with advertising started.
+    /// </summary>
+    public GAmeManagr StartFirstLevelAfterTheAppOpenAdvertisement()
+    {
+        Load(GameBuild.SplashIndex);
+        RunUntil(() => Screen.Showing is { Format: AdFormat.AppOpen }, 5f);
+        CloseAdvertisement();
+        Run(1f);
+        Load(GameBuild.FirstLevelIndex);
+        var level = Objects.Find<GAmeManagr>()!;
+        Click(level.objectivePanel!.GetComponentInChildren<Button>()!);
+        return level;
+    }
+
     public T Named<T>(string name) where T : Component =>
         Objects.FindAll<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
 

@@ -328,13 +328,7 @@ public class AdvertisingInTheGameTests
     public void ARewardedAdvertisementHoldsTheLevelUntilThePlayerClosesItAndOnlyThenGrantsThePower()
     {
         using var game = new AdsGame(age: Adult);
-        game.Load(GameBuild.SplashIndex);
-        game.RunUntil(() => game.Screen.Showing is { Format: AdFormat.AppOpen }, 5f);
-        game.CloseAdvertisement();
-        game.Run(1f);
-        game.Load(GameBuild.FirstLevelIndex);
-        var level = Objects.Find<GAmeManagr>()!;
-        game.Click(level.objectivePanel!.GetComponentInChildren<Button>()!);
+        var level = game.StartFirstLevelAfterTheAppOpenAdvertisement();
         Assert.Equal(0, level.totalCoins);
 
         game.Click(game.Named<Button>(PowerUi.AddTimeButtonName));
