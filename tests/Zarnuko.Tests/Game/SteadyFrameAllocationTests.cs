@@ -147,7 +147,7 @@ public class SteadyFrameAllocationTests
     /// <summary>The taps a player makes that the built-in player does not.</summary>
     public enum PlayerTap
     {
-        /// <summary>On a scoop no open slot wants: it wobbles, buzzes, shows its cross, the card shakes and the cost rises under the clock.</summary>
+        /// <summary>On a scoop no open slot wants: it wobbles, buzzes, shows its cross, the card shakes and the cost rises under the clock, beside the coins.</summary>
         Refused,
 
         /// <summary>On a wanted scoop while the scoops are frozen: it reserves its slot and wears the yellow ring until the freeze ends.</summary>

@@ -50,12 +50,20 @@ public class WrongTapCostTests
             var label = PenaltyLabels().Last().GetComponent<Text>()!;
             Assert.Equal("−2s", label.Value);
             Assert.True(label.Color.R > 0.7f && label.Color.G < 0.3f, "the cost is not shown in red");
-            // Beside the clock, just under it, on the same canvas.
+            // Just under the clock, on its canvas, and clear of the coin card as it rises: the
+            // balance is never covered.
             var clock = level.timerText.RectTransform!.Position;
-            var at = label.GetComponent<RectTransform>()!.Position;
-            Assert.Same(level.timerText.RectTransform.Canvas, label.GetComponent<RectTransform>()!.Canvas);
-            Assert.InRange(at.X - clock.X, -1f, 1f);
-            Assert.InRange(at.Y - clock.Y, 0f, 100f * (level.timerText.RectTransform.Canvas?.ScaleFactor ?? 1f));
+            var caption = label.GetComponent<RectTransform>()!;
+            Assert.Same(level.timerText.RectTransform.Canvas, caption.Canvas);
+            Assert.InRange(caption.Position.Y - clock.Y, 0f, 100f * (caption.Canvas?.ScaleFactor ?? 1f));
+            var coinCard = level.coinsText!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Rect;
+            var drawnHalf = InterfaceWords.Bold.Width(label.Value, label.FontSize) / 2f;
+            for (var risen = 0; risen < 2; risen++)
+            {
+                Assert.True(caption.Rect.Center.X - drawnHalf > coinCard.X + coinCard.Width,
+                    $"the cost's left edge {caption.Rect.Center.X - drawnHalf:F0} is over the coin card, which ends at {coinCard.X + coinCard.Width:F0}");
+                world.Run(GAmeManagr.PenaltyTextDuration * 0.9f);
+            }
 
             world.Run(ScoopFeedback.WobbleDuration + 0.05f);
         }

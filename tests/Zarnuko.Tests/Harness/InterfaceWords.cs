@@ -18,8 +18,8 @@ public sealed class InterfaceWords
         "/usr/share/fonts/dejavu",
     ];
 
-    /// <summary>Printable ASCII, the typographic apostrophe and the play arrow of "▶ Watch ad".</summary>
-    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 126 - 32 + 1), 0x2019, 0x25B6];
+    /// <summary>Printable ASCII, the typographic apostrophe, the minus of a cost and the play arrow of "▶ Watch ad".</summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 126 - 32 + 1), 0x2019, 0x2212, 0x25B6];
 
     private readonly Lazy<FontAtlas> _atlas;
 

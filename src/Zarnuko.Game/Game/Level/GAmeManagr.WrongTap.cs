@@ -13,8 +13,11 @@ public partial class GAmeManagr
 {
     /// <summary>How long the cost's caption shows under the clock; it starts this far below the clock's centre and rises to the nearer one (canvas units, window y grows downwards).</summary>
     public const float PenaltyTextDuration = 0.8f;
-    private const float PenaltyTextBelow = 72f;
-    private const float PenaltyTextRisesTo = 50f;
+    // Under the clock and to its right, over the free strip beside the coin card, so the cost never
+    // covers the balance; it rises towards the clock's row.
+    private const float PenaltyTextBeside = 170f;
+    private const float PenaltyTextBelow = 62f;
+    private const float PenaltyTextRisesTo = 46f;
 
     /// <summary>Seconds a wrong tap takes off the clock; 0 where the level forgives it.</summary>
     public float wrongTapPenalty;
@@ -67,9 +70,10 @@ public partial class GAmeManagr
         if (penaltyTextTemplate is null) return;
         var parent = timerText?.RectTransform?.Canvas;
         var scale = parent?.ScaleFactor ?? 1f;
-        var anchor = AddTimeAnchor() + new Vector3(0f, PenaltyTextBelow * scale, 0f);
+        var anchor = AddTimeAnchor() + new Vector3(PenaltyTextBeside * scale, PenaltyTextBelow * scale, 0f);
         // Real time throughout: the cost may end the level, which stops scaled time at once.
         _penaltyLabels.Show(penaltyTextTemplate, parent?.Transform, anchor,
-            AddTimeAnchor() + new Vector3(0f, PenaltyTextRisesTo * scale, 0f), CaptionText(), PenaltyTextDuration, landed: null);
+            AddTimeAnchor() + new Vector3(PenaltyTextBeside * scale, PenaltyTextRisesTo * scale, 0f), CaptionText(),
+            PenaltyTextDuration, landed: null);
     }
 }
