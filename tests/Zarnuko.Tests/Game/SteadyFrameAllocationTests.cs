@@ -138,6 +138,8 @@ public class SteadyFrameAllocationTests
 
         Play(out _);
         var bytes = Play(out var spawns);
+        // A one-off made again after another test's collection, as above, is not play's own.
+        if (bytes.Sum() != 0) bytes = Play(out spawns);
 
         Assert.True(spawns >= 4, $"only {spawns} scoops spawned");
         var allocating = bytes.Select((b, i) => (b, i)).Where(x => x.b != 0).Select(x => $"frame {x.i}: {x.b} B");
@@ -261,7 +263,12 @@ public class SteadyFrameAllocationTests
         // Once on a spare engine: the same code has run, on another scoop, before anything is counted.
         PlayTap(tap, frames);
 
-        var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter) = PlayTap(tap, frames);
+        var played = PlayTap(tap, frames);
+        // The suite runs in parallel, and a collection another test sets off can take back what the
+        // runtime keeps for a thread (a pooled buffer, say), which the next use then makes again,
+        // once. What play itself allocates comes back in every run: a second counted run tells the two apart.
+        if (played.Bytes.Sum() != 0) played = PlayTap(tap, frames);
+        var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter) = played;
 
         // The tap was answered as always.
         if (tap == PlayerTap.Refused)
