@@ -138,7 +138,7 @@ public class SteadyFrameAllocationTests
 
         Play(out _);
         var bytes = Play(out var spawns);
-        // A one-off made again after another test's collection, as above, is not play's own.
+        // A one-off that only a parallel run shows, as above, is not play's own.
         if (bytes.Sum() != 0) bytes = Play(out spawns);
 
         Assert.True(spawns >= 4, $"only {spawns} scoops spawned");
@@ -264,9 +264,10 @@ public class SteadyFrameAllocationTests
         PlayTap(tap, frames);
 
         var played = PlayTap(tap, frames);
-        // The suite runs in parallel, and a collection another test sets off can take back what the
-        // runtime keeps for a thread (a pooled buffer, say), which the next use then makes again,
-        // once. What play itself allocates comes back in every run: a second counted run tells the two apart.
+        // Once in a parallel run of the whole suite, a refused tap's row counted one frame of 5,760 B
+        // that no run alone repeats (a runtime buffer made again after another test's collection, at
+        // a guess). What play itself allocates comes back in every run: a second counted run tells
+        // the two apart.
         if (played.Bytes.Sum() != 0) played = PlayTap(tap, frames);
         var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter) = played;
 
