@@ -105,6 +105,18 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
             onClosed?.Invoke();
             return;
         }
+        // Asked before anything is made for the request: with none ready it ends here and costs nothing.
+        var first = Instance is null ? -1 : FirstReady(0, ReadyForInterstitial, InterstitialPrefixOf);
+        if (first < 0)
+        {
+            onClosed?.Invoke();
+            return;
+        }
+        ShowInterstitial(first, onClosed);
+    }
+
+    private void ShowInterstitial(int first, Action? onClosed)
+    {
         var once = new Once();
         void Closed()
         {
@@ -113,12 +125,9 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
             RunQuietly(onClosed);
         }
 
-        if (Instance is not null)
-        {
-            _interstitialOnScreen = true;
-            if (ShowFromFirstReady(n => n.InterstitialErrorPrefix, n => n.IsInterstitialReady() && n.TryShowInterstitial(Closed))) return;
-            _interstitialOnScreen = false;
-        }
+        _interstitialOnScreen = true;
+        if (ShowFromFirstReady(first, InterstitialPrefixOf, ReadyForInterstitial, n => n.TryShowInterstitial(Closed))) return;
+        _interstitialOnScreen = false;
         // A network that failed half-way may still call back later; whichever comes first counts.
         if (once.Claim()) onClosed?.Invoke();
     }
@@ -136,11 +145,24 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
     /// </summary>
     public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable, Action? onClosedEarly)
     {
-        if (_rewardedOnScreen)
-        {
-            onNoAdAvailable?.Invoke();
-            return;
-        }
+        if (!TryRewardedAds(onRewarded, onNoAdAvailable, onClosedEarly)) onNoAdAvailable?.Invoke();
+    }
+
+    /// <summary>
+    /// The request, unless nothing can be shown now (one on screen already, or no network in use has
+    /// one ready): then false, nothing is made and no callback runs, now or later.
+    /// </summary>
+    public bool TryRewardedAds(Action? onRewarded, Action? onNoAdAvailable, Action? onClosedEarly)
+    {
+        if (_rewardedOnScreen || Instance is null) return false;
+        var first = FirstReady(0, ReadyForRewarded, RewardedPrefixOf);
+        if (first < 0) return false;
+        ShowRewarded(first, onRewarded, onNoAdAvailable, onClosedEarly);
+        return true;
+    }
+
+    private void ShowRewarded(int first, Action? onRewarded, Action? onNoAdAvailable, Action? onClosedEarly)
+    {
         var once = new Once();
         void Rewarded()
         {
@@ -161,13 +183,10 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
             RunQuietly(onClosedEarly);
         }
 
-        if (Instance is not null)
-        {
-            _rewardedOnScreen = true;
-            var request = new RewardedRequest(Rewarded, NotRewarded, ClosedEarly);
-            if (ShowFromFirstReady(n => n.RewardedErrorPrefix, n => n.IsRewardedReady() && n.TryShowRewarded(request))) return;
-            _rewardedOnScreen = false;
-        }
+        _rewardedOnScreen = true;
+        var request = new RewardedRequest(Rewarded, NotRewarded, ClosedEarly);
+        if (ShowFromFirstReady(first, RewardedPrefixOf, ReadyForRewarded, n => n.TryShowRewarded(request))) return;
+        _rewardedOnScreen = false;
         if (once.Claim()) onNoAdAvailable?.Invoke();
     }
 
@@ -187,13 +206,41 @@ public sealed class MultipleAdsManager : Component, IRewardedAdSource
         return false;
     }
 
-    // The one cascade of every full-screen request: each network in turn until one shows. A
-    // network that throws is logged and counts as showing nothing, so the next one is tried.
-    private bool ShowFromFirstReady(Func<IAdNetwork, string> errorPrefix, Func<IAdNetwork, bool> show)
+    private static readonly Func<IAdNetwork, bool> ReadyForInterstitial = n => n.IsInterstitialReady();
+    private static readonly Func<IAdNetwork, bool> ReadyForRewarded = n => n.IsRewardedReady();
+    private static readonly Func<IAdNetwork, string> InterstitialPrefixOf = n => n.InterstitialErrorPrefix;
+    private static readonly Func<IAdNetwork, string> RewardedPrefixOf = n => n.RewardedErrorPrefix;
+
+    /// <summary>
+    /// The serving place of the first network in use, from <paramref name="from"/> on, that has an
+    /// advertisement ready; -1 when none has. A network whose question throws is logged and passed over.
+    /// </summary>
+    private int FirstReady(int from, Func<IAdNetwork, bool> ready, Func<IAdNetwork, string> errorPrefix)
     {
-        foreach (var place in ServingOrder)
+        for (var i = from; i < ServingOrder.Length; i++)
         {
-            if (place(this) is not { } network) continue;
+            if (ServingOrder[i](this) is not { } network) continue;
+            try
+            {
+                if (ready(network)) return i;
+            }
+            catch (Exception e)
+            {
+                Log.Error(errorPrefix(network) + e);
+            }
+        }
+        return -1;
+    }
+
+    // The one cascade of every full-screen request, from the first network found ready: each ready
+    // network in turn until one shows. A network that throws is logged and counts as showing
+    // nothing, so the next one is tried.
+    private bool ShowFromFirstReady(int first, Func<IAdNetwork, string> errorPrefix, Func<IAdNetwork, bool> ready,
+        Func<IAdNetwork, bool> show)
+    {
+        for (var i = first; i >= 0; i = FirstReady(i + 1, ready, errorPrefix))
+        {
+            if (ServingOrder[i](this) is not { } network) continue;
             try
             {
                 if (!show(network)) continue;

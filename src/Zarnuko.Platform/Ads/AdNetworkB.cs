@@ -93,7 +93,7 @@ public sealed class AdNetworkB
     {
         foreach (var type in Types)
         {
-            if (!types.HasFlag(type)) continue;
+            if ((types & type) != type) continue;
             lock (_gate)
             {
                 var state = State(type);
@@ -245,6 +245,13 @@ public sealed class AdNetworkB
             state.Wanted = false;
             settings = Settings;
         }
+        Load(type, settings);
+    }
+
+    // Apart from the check above, which runs at every readiness question: only a load that
+    // really starts makes its step for the network's thread.
+    private void Load(NetworkBAdType type, AdNetworkSettings settings)
+    {
         _thread.Post(settings.LoadLatency, () =>
         {
             var filled = settings.Fill == AdFill.Ready;

@@ -182,6 +182,29 @@ public class MultipleAdsManagerTests
         Assert.Single(second.Calls);
     }
 
+    // Refused at once, a request keeps none of its callbacks: none runs then or ever, however long
+    // the networks go on. Taken, it ends as any request does, in exactly one of them.
+    [Fact]
+    public void ARewardedRequestNothingCanAnswerIsRefusedWithoutKeepingItsCallbacks()
+    {
+        using var ads = new AdsFixture(age: Adult);
+        var nothingLoaded = new CallbackLog();
+        var taken = new CallbackLog();
+        var whileShowing = new CallbackLog();
+
+        Assert.False(ads.Facade.TryRewardedAds(nothingLoaded.For("rewarded"), nothingLoaded.For("no ad"), nothingLoaded.For("closed early")));
+        Assert.Equal(1, ads.NetworkB.CacheRequestCount(NetworkBAdType.RewardedVideo));
+        ads.BringUp();
+        Assert.True(ads.Facade.TryRewardedAds(taken.For("rewarded"), taken.For("no ad"), taken.For("closed early")));
+        Assert.False(ads.Facade.TryRewardedAds(whileShowing.For("rewarded"), whileShowing.For("no ad"), whileShowing.For("closed early")));
+        ads.WatchToTheEndAndClose();
+        ads.Pump(3f);
+
+        Assert.Empty(nothingLoaded.Calls);
+        Assert.Equal(["rewarded"], taken.Calls);
+        Assert.Empty(whileShowing.Calls);
+    }
+
     [Fact]
     public void ACallbackThatFailsAfterAnAdvertisementIsDroppedQuietlyAndTheNetworkStillReloads()
     {

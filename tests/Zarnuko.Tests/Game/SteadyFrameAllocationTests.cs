@@ -4,6 +4,7 @@ using Zarnuko.Content.Autoplay;
 using Zarnuko.Content.Startup;
 using Zarnuko.Content.SceneBuilders;
 using Zarnuko.Platform;
+using Zarnuko.Platform.Ads;
 
 namespace Zarnuko.Tests.Game;
 
@@ -33,7 +34,11 @@ public class SteadyFrameAllocationTests
         }
     }
 
-    private static (Engine Engine, GAmeManagr Level, LineCounter Log) StartLevel(int fromLast, int seed)
+    /// <param name="withAds">
+    /// The test networks and the ad facade, as a run started in a level has them before any age is
+    /// confirmed: nothing is started and no network has an advertisement. Without, there is no facade.
+    /// </param>
+    private static (Engine Engine, GAmeManagr Level, LineCounter Log) StartLevel(int fromLast, int seed, bool withAds = false)
     {
         var probe = new Engine(new EngineOptions { Seed = seed });
         GameBuild.AddScenes(probe);
@@ -42,7 +47,12 @@ public class SteadyFrameAllocationTests
         var engine = new Engine(new EngineOptions { Seed = seed });
         var log = new LineCounter();
         engine.Log.AddSink(log);
-        GameBuild.Start(engine, new GameOptions { Ads = AdsMode.Off, Autoplay = true, StartLevel = level });
+        var options = new GameOptions { Ads = withAds ? AdsMode.Test : AdsMode.Off, Autoplay = true, StartLevel = level };
+        engine.MakeCurrent();
+        var ads = withAds
+            ? AdServices.Create(AdsMode.Test, AdSettingsFile.Load(AdSettingsFile.ShippedPath, "", engine.Log), _ => new ScriptedAdThread(engine.Log))
+            : null;
+        GameBuild.Start(engine, options, ads);
         engine.Step(Delta);
         return (engine, engine.Objects.Find<GAmeManagr>()!, log);
     }
@@ -166,17 +176,32 @@ public class SteadyFrameAllocationTests
 
         /// <summary>On "Skip order" with coins enough: the card slides out, the next order comes and the notice flashes.</summary>
         SkipOrderWithCoins,
+
+        /// <summary>On "+10 s" with no coins and no advertisement: refused, with the not-enough-coins and no-advertisement notices.</summary>
+        ExtraTimeWithoutCoins,
+
+        /// <summary>On the power panel's freeze with no coins and no advertisement: refused as "+10 s" is.</summary>
+        FreezeWithoutCoins,
+
+        /// <summary>On the power panel's destroy with no coins and no advertisement: refused as "+10 s" is.</summary>
+        DestroyWithoutCoins,
+
+        /// <summary>On "Skip order" with no coins and no advertisement: refused as "+10 s" is.</summary>
+        SkipOrderWithoutCoins,
     }
 
     /// <summary>The button a coin-paid tap presses, and whether it stands on the power panel.</summary>
     private static (string Button, bool OnPanel)? CoinButton(PlayerTap tap) => tap switch
     {
-        PlayerTap.ExtraTimeWithCoins => (PowerUi.AddTimeButtonName, false),
-        PlayerTap.FreezeWithCoins => (PowerUi.FreezeButtonName, true),
-        PlayerTap.DestroyWithCoins => (PowerUi.DestroyButtonName, true),
-        PlayerTap.SkipOrderWithCoins => (PowerUi.SkipCustomerButtonName, false),
+        PlayerTap.ExtraTimeWithCoins or PlayerTap.ExtraTimeWithoutCoins => (PowerUi.AddTimeButtonName, false),
+        PlayerTap.FreezeWithCoins or PlayerTap.FreezeWithoutCoins => (PowerUi.FreezeButtonName, true),
+        PlayerTap.DestroyWithCoins or PlayerTap.DestroyWithoutCoins => (PowerUi.DestroyButtonName, true),
+        PlayerTap.SkipOrderWithCoins or PlayerTap.SkipOrderWithoutCoins => (PowerUi.SkipCustomerButtonName, false),
         _ => null,
     };
+
+    private static bool Unpaid(PlayerTap tap) =>
+        tap is PlayerTap.ExtraTimeWithoutCoins or PlayerTap.FreezeWithoutCoins or PlayerTap.DestroyWithoutCoins or PlayerTap.SkipOrderWithoutCoins;
 
     /// <summary>A rolling scoop the order wants (or does not), which a tap at its centre reaches.</summary>
     private static (followpath Ball, Vector2 Point)? TappableBall(Engine engine, bool wanted)
@@ -199,9 +224,10 @@ public class SteadyFrameAllocationTests
     /// The last level once its track is full, the built-in player stopped, then one tap of the
     /// player's: the bytes of the tap's frame and of the frames its answer plays out in.
     /// </summary>
-    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level, float Clock, int ScoopsBefore, int ScoopsAfter) PlayTap(PlayerTap tap, int frames)
+    private static (followpath Ball, long[] Bytes, LineCounter Log, GAmeManagr Level, float Clock, int ScoopsBefore, int ScoopsAfter, int NoticeFrames)
+        PlayTap(PlayerTap tap, int frames, bool withAds = false)
     {
-        var (engine, level, log) = StartLevel(0, 1);
+        var (engine, level, log) = StartLevel(0, 1, withAds);
         for (var i = 0; i < 60 * 12; i++) engine.Step(Delta);
         engine.MakeCurrent();
         engine.Objects.Find<Autoplayer>()!.Enabled = false;
@@ -217,14 +243,15 @@ public class SteadyFrameAllocationTests
         if (CoinButton(tap) is var (buttonName, onPanel))
         {
             // A saved balance, as the level reads it at its start (this engine's settings have no file to write).
-            Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, 3 * level.coinCost);
+            Prefs.SetInt(GAmeManagr.COIN_PREF_KEY, Unpaid(tap) ? 0 : 3 * level.coinCost);
             level.Wallet.Load();
             level.Wallet.ShowBalance();
             // A skip is refused while the card changes or every slot is taken: the tap comes once it can be bought,
             // and once no scoop is on its way to a slot (one landing after its customer left is another matter).
             var counter = engine.Objects.Find<slotmanager>()!;
-            for (var i = 0; tap == PlayerTap.SkipOrderWithCoins && i < 600 &&
-                 (counter.isProcessing || counter.AreAllSlotsReserved() || engine.Objects.FindAll<followpath>().Exists(b => b.goingToTarget)); i++)
+            var skipping = tap is PlayerTap.SkipOrderWithCoins or PlayerTap.SkipOrderWithoutCoins;
+            for (var i = 0; skipping && i < 600 &&
+                 (counter.isProcessing || counter.AreAllSlotsReserved() || ScoopsOnTrack(level).Any(b => b.goingToTarget)); i++)
                 engine.Step(Delta);
             if (onPanel)
             {
@@ -238,17 +265,23 @@ public class SteadyFrameAllocationTests
         else (ball, point) = TappableBall(engine, wanted: tap == PlayerTap.QueuedInAFreeze)
             ?? throw new InvalidOperationException("No scoop to tap.");
         var clock = level.gameTime;
-        var scoopsBefore = engine.Objects.FindAll<followpath>().Count;
+        var scoopsBefore = ScoopsOnTrack(level).Count();
         engine.Input.QueueTap(point);
         var bytes = new long[frames];
+        var noticeFrames = 0;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(Delta);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (level.notEnoughCoinsText!.GameObject.ActiveSelf && level.noAdsAvailableText!.GameObject.ActiveSelf) noticeFrames++;
         }
-        return (ball!, bytes, log, level, clock, scoopsBefore, engine.Objects.FindAll<followpath>().Count);
+        return (ball!, bytes, log, level, clock, scoopsBefore, ScoopsOnTrack(level).Count(), noticeFrames);
     }
+
+    // Through the level's own list: a search of the scene would start an index of scoops that the
+    // game never keeps, and that index grows as the track fills in the frames counted.
+    private static IEnumerable<followpath> ScoopsOnTrack(GAmeManagr level) => level.Context!.Scoops.Where(LevelContext.IsOnTrack);
 
     [Theory]
     [InlineData(PlayerTap.Refused, 60)]
@@ -269,7 +302,7 @@ public class SteadyFrameAllocationTests
         // a guess). What play itself allocates comes back in every run: a second counted run tells
         // the two apart.
         if (played.Bytes.Sum() != 0) played = PlayTap(tap, frames);
-        var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter) = played;
+        var (ball, bytes, log, level, clock, scoopsBefore, scoopsAfter, _) = played;
 
         // The tap was answered as always.
         if (tap == PlayerTap.Refused)
@@ -301,6 +334,43 @@ public class SteadyFrameAllocationTests
             Assert.True(level.queuedClickedBalls.Exists(r => r.Is(ball.GameObject)));
             Assert.True(ball.GetComponent<Outline>() is { Enabled: true });
         }
+        Assert.Equal(0, log.Problems);
+        var allocating = bytes.Select((b, i) => (b, i)).Where(x => x.b != 0).Select(x => $"frame {x.i}: {x.b} B");
+        Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} B allocated after the tap; " + string.Join(", ", allocating));
+    }
+    /// <summary>
+    /// A paid power tapped with no coins, when no advertisement can pay for it: without an ad
+    /// facade, and with the facade of a run started in a level before any age is confirmed (the
+    /// built-in player's "+10 s" near the end of its clock). Every frame from the tap until both
+    /// notices have faded is counted.
+    /// </summary>
+    [Theory]
+    [InlineData(PlayerTap.ExtraTimeWithoutCoins, false)]
+    [InlineData(PlayerTap.ExtraTimeWithoutCoins, true)]
+    [InlineData(PlayerTap.FreezeWithoutCoins, true)]
+    [InlineData(PlayerTap.DestroyWithoutCoins, false)]
+    [InlineData(PlayerTap.SkipOrderWithoutCoins, true)]
+    [InlineData(PlayerTap.SkipOrderWithoutCoins, false)]
+    public void ARefusedPurchaseInASettledLevelAllocatesNothing(PlayerTap tap, bool withAds)
+    {
+        // The hold and the fade of the no-advertisement notice, the longer of the two, and a little more.
+        const int frames = 180;
+        PlayTap(tap, frames, withAds);
+
+        var played = PlayTap(tap, frames, withAds);
+        // As above: a one-off of the runtime's, not of play, is told apart by a second counted run.
+        if (played.Bytes.Sum() != 0) played = PlayTap(tap, frames, withAds);
+        var (_, bytes, log, level, clock, _, _, noticeFrames) = played;
+
+        // Refused as always: nothing paid or granted, both notices shown a while and then gone, the level running again.
+        Assert.Equal(0, level.totalCoins);
+        Assert.Equal("Coins: 0", level.coinsText!.Value);
+        Assert.True(level.gameTime < clock, $"the clock went from {clock} to {level.gameTime}");
+        Assert.False(level.isFrozen);
+        Assert.False(level.freezePowerInProgress || level.destroyPowerInProgress || level.skipCustomerInProgress);
+        Assert.InRange(noticeFrames, 60, frames - 10);
+        Assert.False(level.notEnoughCoinsText!.GameObject.ActiveSelf || level.noAdsAvailableText!.GameObject.ActiveSelf);
+        Assert.False(level.isAdPlaying);
         Assert.Equal(0, log.Problems);
         var allocating = bytes.Select((b, i) => (b, i)).Where(x => x.b != 0).Select(x => $"frame {x.i}: {x.b} B");
         Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} B allocated after the tap; " + string.Join(", ", allocating));

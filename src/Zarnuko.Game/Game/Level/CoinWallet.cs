@@ -95,27 +95,39 @@ public sealed class CoinWallet : Component
     /// </summary>
     private void OfferRewardedAd(IRewardedAdSource ads, Action? grantAction, Action? onNoAd, Action? onClosedEarly)
     {
-        var attempt = new RewardedAttempt(grantAction, onNoAd);
-        adHold?.HoldForAdvertisement(attempt);
         // Taken here, on the frame thread, so the invoker exists before a network thread needs it.
         var invoker = MainThreadInvoker.Instance;
+        // The kept attempt, unless the last refusal's step has not run yet (two purchases in one frame).
+        var attempt = _spareAttempt is { InUse: false } spare ? spare : new RewardedAttempt(FinishAttempt);
+        _spareAttempt = null;
+        attempt.Arm(invoker, grantAction, onNoAd, onClosedEarly);
+        adHold?.HoldForAdvertisement(attempt);
         try
         {
-            ads.RewardedAds(
-                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.GrantAction, "grantAction threw: ")),
-                () => invoker.Enqueue(() => FinishAttempt(attempt, attempt.OnNoAd, "onNoAd threw: ")),
-                () => invoker.Enqueue(() => FinishAttempt(attempt, onClosedEarly, "onNoAd threw: ")));
+            if (ads.TryRewardedAds(attempt.Granted, attempt.Refused, attempt.ClosedEarly)) return;
+            // Nothing to show, and the source kept none of the outcomes: refused in the invoker's
+            // next step as a reported refusal is, and the attempt serves the next purchase.
+            invoker.Enqueue(attempt.FinishRefused);
+            _spareAttempt = attempt;
         }
         catch (Exception e)
         {
             Log.Error("MultipleAdsManager.RewardedAds threw: " + e);
-            invoker.Enqueue(() =>
-            {
-                adHold?.ReleaseAdvertisementHold(attempt);
-                onNoAd?.Invoke();
-            });
+            RefuseAfterFailure(invoker, attempt, onNoAd);
         }
     }
+
+    // Its own method: the closure it makes would otherwise be made at every purchase.
+    private void RefuseAfterFailure(MainThreadInvoker invoker, RewardedAttempt attempt, Action? onNoAd) =>
+        invoker.Enqueue(() =>
+        {
+            adHold?.ReleaseAdvertisementHold(attempt);
+            onNoAd?.Invoke();
+        });
+
+    // The attempt of the last refusal that no source was handed, armed again for the next purchase;
+    // one a source was handed may still hear from it, so it is never used again.
+    private RewardedAttempt? _spareAttempt;
 
     /// <summary>An outcome of an attempt: the first one resumes the level, then runs its action.</summary>
     private void FinishAttempt(RewardedAttempt attempt, Action? action, string failurePrefix)
@@ -147,23 +159,32 @@ public sealed class CoinWallet : Component
             Log.Info("❌ Not enough coins! (no UI assigned)");
             return;
         }
-        var label = notEnoughCoinsText;
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        var fade = notEnoughCoinsFadeDuration;
-        Tweens.DelayedCall(notEnoughCoinsDuration, () =>
-        {
-            if (label.IsDestroyed) return;
-            Tweens.Fade(label, 0f, fade).SetEase(Ease.Linear).SetUpdate(true)
-                .OnComplete(() => label.GameObject.SetActive(false));
-        }, unscaled: true);
+        NotEnoughCoinsNotice(notEnoughCoinsText).Show(notEnoughCoinsDuration, notEnoughCoinsFadeDuration);
     }
 
     public void ShowNoAdsAndNotEnoughCoins()
     {
         ShowNotEnoughCoins();
-        if (noAdsAvailableText is not null) Notice.Flash(noAdsAvailableText, noAdsAvailableDuration, NoAdsFadeDuration);
+        if (noAdsAvailableText is { } label) NoAdsNotice(label).Show(noAdsAvailableDuration, NoAdsFadeDuration);
+    }
+
+    // The refusal's notices and its attempt, kept for the labels the wallet has now: a refusal in
+    // play shows them again without making anything.
+    private FixedHoldNotice? _notEnoughCoinsNotice;
+    private NoticeFlash? _noAdsNotice;
+
+    private FixedHoldNotice NotEnoughCoinsNotice(Text label) =>
+        _notEnoughCoinsNotice is { } kept && kept.Label == label ? kept : _notEnoughCoinsNotice = new FixedHoldNotice(label);
+
+    private NoticeFlash NoAdsNotice(Text label) =>
+        _noAdsNotice is { } kept && kept.Label == label ? kept : _noAdsNotice = new NoticeFlash(label);
+
+    /// <summary>Makes what a refused purchase shows and keeps, before play.</summary>
+    public void PrepareRefusal()
+    {
+        if (notEnoughCoinsText is { } coins) NotEnoughCoinsNotice(coins);
+        if (noAdsAvailableText is { } ads) NoAdsNotice(ads);
+        _spareAttempt ??= new RewardedAttempt(FinishAttempt);
     }
 
     /// <summary>

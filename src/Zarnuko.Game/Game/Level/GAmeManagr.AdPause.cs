@@ -44,7 +44,7 @@ public partial class GAmeManagr
         _prevTimeScale = Time.Scale;
         ApplyTimeScale();
         var spawner = Spawner;
-        if (spawner is not null) Quietly(spawner.PauseSpawning);
+        if (spawner is not null) PauseQuietly(spawner);
         EventSystem.Current?.SetSelectedGameObject(null);
         Log.Info("OnAdWillShow: game paused and spawner paused if present.");
     }
@@ -61,29 +61,89 @@ public partial class GAmeManagr
         {
             try
             {
-                StartRoutine(ResumeSpawnerWithShortDelay(spawner));
+                var resume = ResumeSpawnerWithShortDelay(spawner);
+                var routine = StartRoutine(resume);
+                if (resume == _spawnerResume) _spawnerResumeRoutine = routine;
             }
             catch (Exception)
             {
-                Quietly(spawner.ResumeSpawning);
+                ResumeQuietly(spawner);
             }
         }
         ProcessQueuedClicks();
         Log.Info("OnAdClosed: game resumed and spawner resumed.");
     }
 
-    private static IEnumerator ResumeSpawnerWithShortDelay(spwaner sp)
+    private static readonly WaitForSecondsRealtime SpawnerResumeWait = new(SpawnerResumeDelay);
+
+    // The kept resume, and the routine that last ran it: a second resume while it still waits gets one of its own.
+    private SpawnerResumeRun? _spawnerResume;
+    private RoutineHandle _spawnerResumeRoutine;
+
+    private SpawnerResumeRun ResumeSpawnerWithShortDelay(spwaner spawner)
     {
-        yield return new WaitForSecondsRealtime(SpawnerResumeDelay);
-        if (!sp.IsDestroyed) Quietly(sp.ResumeSpawning);
+        _spawnerResume ??= new SpawnerResumeRun();
+        var run = GameObject.Engine.Routines.IsRunning(_spawnerResumeRoutine) ? new SpawnerResumeRun() : _spawnerResume;
+        return run.For(spawner);
     }
 
-    /// <summary>Runs a spawner step whose failure must not keep the level stopped.</summary>
-    private static void Quietly(Action step)
+    /// <summary>Waits <see cref="SpawnerResumeDelay"/> real seconds, then resumes the spawner unless it has gone.</summary>
+    private sealed class SpawnerResumeRun : IEnumerator
+    {
+        private spwaner? _spawner;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public SpawnerResumeRun For(spwaner spawner)
+        {
+            _spawner = spawner;
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = SpawnerResumeWait;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    var spawner = _spawner;
+                    _spawner = null;
+                    if (spawner is { IsDestroyed: false }) ResumeQuietly(spawner);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    // The spawner's steps around an advertisement, whose failure must not keep the level stopped.
+    private static void PauseQuietly(spwaner spawner)
     {
         try
         {
-            step();
+            spawner.PauseSpawning();
+        }
+        catch (Exception)
+        {
+            // The level goes on without the spawner's step; the time scale is already set.
+        }
+    }
+
+    private static void ResumeQuietly(spwaner spawner)
+    {
+        try
+        {
+            spawner.ResumeSpawning();
         }
         catch (Exception)
         {

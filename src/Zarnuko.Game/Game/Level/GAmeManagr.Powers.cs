@@ -136,6 +136,9 @@ public partial class GAmeManagr
     private void PreparePurchases()
     {
         foreach (var power in Powers) OutcomesOf(power);
+        Wallet.PrepareRefusal();
+        // A purchase holds the level a moment even when it is refused; its resume is made now too.
+        _spawnerResume ??= new SpawnerResumeRun();
     }
 
     public void FreezeBalls() => Buy(FreezePower);

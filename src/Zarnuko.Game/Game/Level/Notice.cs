@@ -41,6 +41,8 @@ public sealed class NoticeFlash
         Tweens.Prepare(ref _fade, label, _begin, _apply);
     }
 
+    public Text Label => _label;
+
     public void Show(float hold, float fade)
     {
         _label.GameObject.SetActive(true);

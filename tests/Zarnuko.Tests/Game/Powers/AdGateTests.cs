@@ -220,4 +220,57 @@ public class AdGateTests
         Assert.False(level.skipCustomerInProgress);
         Assert.Equal(9, level.totalCoins);
     }
+    /// <summary>A source with nothing to show that says so at once and keeps no callback, as the game's facade does.</summary>
+    private sealed class NothingToShow : IRewardedAdSource
+    {
+        public int Asked { get; private set; }
+
+        public void RewardedAds(Action? onRewarded, Action? onNoAdAvailable) => onNoAdAvailable?.Invoke();
+
+        public bool TryRewardedAds(Action? onRewarded, Action? onNoAdAvailable, Action? onClosedEarly)
+        {
+            Asked++;
+            return false;
+        }
+    }
+
+    // Two refusals in one frame, then one a frame: each holds the level until the invoker's next
+    // step and then runs its own refusal, once, whichever purchase's attempt the wallet kept.
+    [Fact]
+    public void RefusalsKnownAtOnceEachRunTheirOwnRefusalOnceInTheNextStep()
+    {
+        using var world = new TestWorld();
+        var fixture = new CounterFixture(world, ["Red"]);
+        var level = fixture.Level!;
+        var ads = new NothingToShow();
+        level.rewardedAdSource = ads;
+        level.totalCoins = 0;
+        var ran = new List<string>();
+        void Buy(int n) => level.TryUseCoinsOrShowRewarded(() => ran.Add("coins " + n), () => ran.Add("grant " + n), () => ran.Add("refuse " + n));
+
+        Buy(0);
+        Buy(1);
+        Assert.Empty(ran);
+        Assert.True(level.isAdPlaying);
+        Assert.Equal(0f, Time.Scale);
+        world.Step();
+        Assert.Equal(["refuse 0", "refuse 1"], ran);
+        Assert.False(level.isAdPlaying);
+        for (var n = 2; n < 4; n++)
+        {
+            Buy(n);
+            Assert.True(level.isAdPlaying);
+            world.Step();
+        }
+
+        Assert.Equal(["refuse 0", "refuse 1", "refuse 2", "refuse 3"], ran);
+        Assert.Equal(4, ads.Asked);
+        Assert.False(level.isAdPlaying);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(3, world.Logs.Count("OnAdWillShow: game paused and spawner paused if present."));
+        Assert.Equal(3, world.Logs.Count("OnAdClosed: game resumed and spawner resumed."));
+        world.Run(1f);
+        Assert.False(fixture.Spawner.isSpawningPaused);
+        Assert.Equal(4, ran.Count);
+    }
 }

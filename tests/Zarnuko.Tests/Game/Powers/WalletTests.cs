@@ -119,6 +119,33 @@ public class WalletTests
         Assert.False(coins.GameObject.ActiveSelf);
     }
 
+    // Each showing after the last has faded holds and fades as the first did, in real time, straight.
+    [Fact]
+    public void NoticesShownAgainAfterTheyFadedHoldAndFadeAsTheFirstTime()
+    {
+        using var world = new TestWorld();
+        var level = world.LoadLevel(GameWorld.StraightLevel());
+        var coins = level.notEnoughCoinsText!;
+        var ads = level.noAdsAvailableText!;
+
+        for (var round = 0; round < 3; round++)
+        {
+            level.ShowNoAdsAndNotEnoughCoins();
+            Assert.True(coins.GameObject.ActiveSelf && ads.GameObject.ActiveSelf);
+            world.Run(1.15f);
+            Assert.Equal(1f, coins.Alpha);
+            world.Run(0.35f);
+            // Half way into the straight fade from 1.2 s to 1.8 s (an eased one would be at a quarter).
+            Assert.InRange(coins.Alpha, 0.4f, 0.6f);
+            world.Run(0.35f);
+            Assert.False(coins.GameObject.ActiveSelf);
+            Assert.True(ads.GameObject.ActiveSelf);
+            world.Run(0.85f);
+            Assert.False(ads.GameObject.ActiveSelf);
+            world.Run(0.5f);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(PowerRefusals.All), MemberType = typeof(PowerRefusals))]
     public void ARefusalWithoutNoticeLabelsStillLogsAndClearsItsPendingFlag(string power, string line)
