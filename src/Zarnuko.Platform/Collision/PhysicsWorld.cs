@@ -20,8 +20,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new(64);
     // Room for a busy level's contacts from the start, so the first frames with many of them grow no set.
     private const int ReservedPairs = 256;
-    private HashSet<long> _touching = new(ReservedPairs);
-    private HashSet<long> _touchingNext = new(ReservedPairs);
+    // The comparer is named so that it is made with the world: the runtime makes a type's default
+    // comparer when it is first asked for, and a run's first contact would make it in play.
+    private HashSet<long> _touching = new(ReservedPairs, EqualityComparer<long>.Default);
+    private HashSet<long> _touchingNext = new(ReservedPairs, EqualityComparer<long>.Default);
     private readonly List<(Collider A, Collider B)> _enters = new(16);
     private int _nextId = 1;
     private int _axis;

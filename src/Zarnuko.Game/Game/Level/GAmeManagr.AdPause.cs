@@ -74,8 +74,6 @@ public partial class GAmeManagr
         Log.Info("OnAdClosed: game resumed and spawner resumed.");
     }
 
-    private static readonly WaitForSecondsRealtime SpawnerResumeWait = new(SpawnerResumeDelay);
-
     // The kept resume, and the routine that last ran it: a second resume while it still waits gets one of its own.
     private SpawnerResumeRun? _spawnerResume;
     private RoutineHandle _spawnerResumeRoutine;
@@ -90,6 +88,9 @@ public partial class GAmeManagr
     /// <summary>Waits <see cref="SpawnerResumeDelay"/> real seconds, then resumes the spawner unless it has gone.</summary>
     private sealed class SpawnerResumeRun : IEnumerator
     {
+        // The run's own wait, made with it at the level's start: as a static of the controller it
+        // would be made at its first use, in a frame of play.
+        private readonly WaitForSecondsRealtime _wait = new(SpawnerResumeDelay);
         private spwaner? _spawner;
         private int _step;
 
@@ -109,7 +110,7 @@ public partial class GAmeManagr
             {
                 case 0:
                     _step = 1;
-                    Current = SpawnerResumeWait;
+                    Current = _wait;
                     return true;
                 case 1:
                     _step = 2;

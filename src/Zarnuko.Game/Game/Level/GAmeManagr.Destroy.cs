@@ -12,9 +12,6 @@ public partial class GAmeManagr
     public const float DestroyShrinkDuration = 0.25f;
     public const float DestroyGap = 0.2f;
 
-    private static readonly WaitForSeconds ShrinkWait = new(DestroyShrinkDuration);
-    private static readonly WaitForSeconds GapWait = new(DestroyGap);
-
     // Destroys in progress and finished ones waiting to run again: a destroy in play makes no routine, list or tween.
     private readonly Stack<DestroyRun> _spareDestroyRuns = new(4);
     private readonly Stack<Shrink> _spareShrinks = new(2 * DestroyCount);
@@ -41,6 +38,10 @@ public partial class GAmeManagr
     /// </summary>
     private sealed class DestroyRun(GAmeManagr level) : IEnumerator
     {
+        // The run's own waits, made with it at the level's start: as the controller's statics they
+        // would all be made at the first use of any of them, in a frame of play.
+        private readonly WaitForSeconds _shrinkWait = new(DestroyShrinkDuration);
+        private readonly WaitForSeconds _gapWait = new(DestroyGap);
         private readonly List<followpath> _chosen = new(DestroyCount);
         private int _step;
         private int _index;
@@ -71,7 +72,7 @@ public partial class GAmeManagr
                     _current = null;
                     SfxManager.Instance?.Play(level.DestroyPower.Sound);
                     _step = 2;
-                    Current = GapWait;
+                    Current = _gapWait;
                     return true;
                 case 2:
                     return ShrinkNext();
@@ -89,7 +90,7 @@ public partial class GAmeManagr
                 _current = ball.GameObject;
                 level.BurstAndShrink(_current);
                 _step = 1;
-                Current = ShrinkWait;
+                Current = _shrinkWait;
                 return true;
             }
             return Finish();

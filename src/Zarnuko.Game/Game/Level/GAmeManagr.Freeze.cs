@@ -39,9 +39,7 @@ public partial class GAmeManagr
         freezeRoutine = StartRoutine(FreezeCountdown());
     }
 
-    // The countdown's waits, digits and pulse, made once: a second of the freeze makes nothing.
-    private static readonly WaitForSecondsRealtime OneRealSecond = new(1f);
-    private static readonly WaitForSecondsRealtime ZeroHold = new(FreezeZeroHold);
+    // The countdown's digits and pulse, made once: a second of the freeze makes nothing.
     private readonly CountLabels _freezeDigits = new("");
     private Tween? _freezePulse;
     private Action<float>? _showFreezePulse;
@@ -57,6 +55,10 @@ public partial class GAmeManagr
     /// </summary>
     private sealed class FreezeCountdownRun(GAmeManagr level) : IEnumerator
     {
+        // The run's own waits, made with it at the level's start: as the controller's statics they
+        // would all be made at the first use of any of them, in a frame of play.
+        private readonly WaitForSecondsRealtime _oneRealSecond = new(1f);
+        private readonly WaitForSecondsRealtime _zeroHold = new(FreezeZeroHold);
         private int _step;
         private int _counter;
 
@@ -97,12 +99,12 @@ public partial class GAmeManagr
             {
                 level.PulseFreezeDigit(_counter);
                 _step = 1;
-                Current = OneRealSecond;
+                Current = _oneRealSecond;
                 return true;
             }
             if (level.freezeCounterText is not null) level.freezeCounterText.Value = "0";
             _step = 2;
-            Current = ZeroHold;
+            Current = _zeroHold;
             return true;
         }
 
