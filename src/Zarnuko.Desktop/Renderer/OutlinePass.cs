@@ -14,7 +14,7 @@ internal sealed class OutlinePass(Meshes meshes)
 {
     // Room for every scoop of a level, so a frame with more outlines than before does not grow it.
     private readonly List<(Outline Outline, ShapeRenderer Shape)> _spheres = new(256);
-    private readonly SolidBatches _hulls = new();
+    private readonly SolidBatches _hulls = new(room: 64);
 
     public void Clear()
     {

@@ -13,7 +13,7 @@ internal sealed class ParticlePass(Meshes meshes)
 {
     private const float Gravity = 2.5f;
 
-    private readonly SolidBatches _particles = new();
+    private readonly SolidBatches _particles = new(room: 128);
 
     /// <summary>Gathers every shown burst's particles, to be drawn together.</summary>
     public void Collect(IReadOnlyList<ParticleBurst> bursts, ViewInfo view)

@@ -25,8 +25,9 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly LitProgram _lit;
     private readonly OutlinePass _outlines;
     private readonly ParticlePass _particles;
-    private readonly SolidBatches _opaque = new();
-    private readonly SolidBatches _seeThrough = new();
+    // Room for a full track of scoops in each kind of sphere; see-through solids are few.
+    private readonly SolidBatches _opaque = new(room: 256);
+    private readonly SolidBatches _seeThrough = new(room: 32);
     // One batch of one copy for each tube drawn this frame.
     private readonly List<(GpuMesh Mesh, InstanceBatch Instance, bool SeeThrough)> _shownTubes = [];
     private readonly List<InstanceBatch> _tubeInstances = [];
@@ -189,7 +190,7 @@ internal sealed class SceneRenderer3D : IDisposable
         {
             var line = lines[i];
             if (!Shown(line) || line.Color.A <= 0f || line.Width <= 0f || _tubes.MeshFor(line) is not { } tube) continue;
-            if (used == _tubeInstances.Count) _tubeInstances.Add(new InstanceBatch());
+            if (used == _tubeInstances.Count) _tubeInstances.Add(new InstanceBatch(room: 1));
             var instance = _tubeInstances[used++];
             instance.Clear();
             instance.Add(Matrix4x4.Identity, line.Color);

@@ -7,16 +7,20 @@ namespace Zarnuko.Desktop.Renderer;
 
 /// <summary>
 /// One instance batch for each sphere detail and each of the other three solids: a group of
-/// solids drawn in a handful of calls, spheres first.
+/// solids drawn in a handful of calls, spheres first. Each batch starts with room for
+/// <paramref name="room"/> copies: what the group holds in the fullest frame of play, so play does
+/// not grow it.
 /// </summary>
-internal sealed class SolidBatches
+internal sealed class SolidBatches(int room)
 {
-    private readonly InstanceBatch[] _spheres = new InstanceBatch[Meshes.SphereDetailCount];
-    private readonly InstanceBatch[] _others = [new(), new(), new()];
+    private readonly InstanceBatch[] _spheres = Batches(Meshes.SphereDetailCount, room);
+    private readonly InstanceBatch[] _others = Batches(3, room);
 
-    public SolidBatches()
+    private static InstanceBatch[] Batches(int count, int room)
     {
-        for (var i = 0; i < _spheres.Length; i++) _spheres[i] = new InstanceBatch();
+        var batches = new InstanceBatch[count];
+        for (var i = 0; i < count; i++) batches[i] = new InstanceBatch(room);
+        return batches;
     }
 
     public void Clear()

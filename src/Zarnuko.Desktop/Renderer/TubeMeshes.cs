@@ -69,7 +69,7 @@ internal sealed class TubeMeshes(GL gl, uint instanceBuffer) : IDisposable
 
     private static MeshData Build(Vector3[] points, float radius)
     {
-        var mesh = new MeshData();
+        var mesh = new MeshData(vertices: points.Length * Sides, triangles: 2 * Sides * (points.Length - 1));
         // Each ring's frame is carried along from the previous one so the tube does not twist.
         var across = Perpendicular(Direction(points, 0));
         for (var i = 0; i < points.Length; i++)

@@ -7,15 +7,15 @@ namespace Zarnuko.Desktop.Renderer.Scene;
 
 /// <summary>
 /// Copies of one solid gathered for a frame: placement and colour each, placed in the frame's
-/// instance upload and drawn in one call. The array grows to the largest frame and is then reused.
+/// instance upload and drawn in one call. The array starts with the room its owner asks for,
+/// grows to the largest frame and is then reused.
 /// </summary>
-internal sealed class InstanceBatch
+internal sealed class InstanceBatch(int room)
 {
     /// <summary>A placement (four columns) and a colour.</summary>
     public const int FloatsPerInstance = 20;
 
-    // Room for a full level's scoops from the start, so play does not grow it.
-    private float[] _data = new float[FloatsPerInstance * 256];
+    private float[] _data = new float[FloatsPerInstance * Math.Max(1, room)];
 
     public int Count { get; private set; }
 

@@ -2,14 +2,19 @@ using System.Numerics;
 
 namespace Zarnuko.Desktop.Renderer.Scene;
 
-/// <summary>A solid before upload: positions and normals, and triangles counter-clockwise seen from outside.</summary>
-internal sealed class MeshData
+/// <summary>
+/// A solid before upload: positions and normals, and triangles counter-clockwise seen from outside.
+/// A builder that knows how many of each it makes says so, and the lists are made at that size once.
+/// </summary>
+internal sealed class MeshData(int vertices = 0, int triangles = 0)
 {
-    private readonly List<float> _vertices = [];
-    private readonly List<ushort> _indices = [];
+    private const int FloatsPerVertex = 6;
+
+    private readonly List<float> _vertices = new(vertices * FloatsPerVertex);
+    private readonly List<ushort> _indices = new(triangles * 3);
     private readonly List<int> _sectionEnds = [];
 
-    public int VertexCount => _vertices.Count / 6;
+    public int VertexCount => _vertices.Count / FloatsPerVertex;
 
     /// <summary>Where each section of a long mesh ends, in indices; none for a mesh drawn only whole.</summary>
     public IReadOnlyList<int> SectionEnds => _sectionEnds;
@@ -21,7 +26,12 @@ internal sealed class MeshData
     public ushort Vertex(Vector3 position, Vector3 normal)
     {
         var index = (ushort)VertexCount;
-        _vertices.AddRange([position.X, position.Y, position.Z, normal.X, normal.Y, normal.Z]);
+        _vertices.Add(position.X);
+        _vertices.Add(position.Y);
+        _vertices.Add(position.Z);
+        _vertices.Add(normal.X);
+        _vertices.Add(normal.Y);
+        _vertices.Add(normal.Z);
         return index;
     }
 

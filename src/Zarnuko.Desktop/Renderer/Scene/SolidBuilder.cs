@@ -10,7 +10,7 @@ internal static class SolidBuilder
 {
     public static MeshData Sphere(int rings, int slices)
     {
-        var mesh = new MeshData();
+        var mesh = new MeshData(vertices: (rings + 1) * (slices + 1), triangles: 2 * slices * (rings - 1));
         for (var r = 0; r <= rings; r++)
         {
             var polar = MathF.PI * r / rings;

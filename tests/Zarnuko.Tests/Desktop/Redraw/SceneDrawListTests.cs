@@ -58,7 +58,7 @@ public class SceneDrawListTests
         var list = new SceneDrawList<Square>();
         foreach (var item in items.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var copies = new InstanceBatch();
+            var copies = new InstanceBatch(room: 1);
             var pass = ScenePass.Opaque;
             foreach (var copy in item.Split('+'))
             {
@@ -128,7 +128,7 @@ public class SceneDrawListTests
     public void TheUploadHoldsTheItemsInDrawingOrderAndAnEmptyBatchIsNoItem()
     {
         var list = Listed("opaque:corner:1+opaque:beside:1 clear:far:1 particle:wide:1+particle:far:1+particle:corner:1");
-        list.Add(ScenePass.Hull, Mesh, new InstanceBatch());
+        list.Add(ScenePass.Hull, Mesh, new InstanceBatch(room: 1));
         var upload = new float[InstanceBatch.FloatsPerInstance];
 
         var placed = list.PlaceIn(ref upload);
@@ -151,7 +151,7 @@ public class SceneDrawListTests
             .ToArray();
         var tube = new Square(2, sections);
         var list = new SceneDrawList<Square>();
-        var copy = new InstanceBatch();
+        var copy = new InstanceBatch(room: 1);
         copy.Add(Over(new PixelRect(0, 0, 100, 70)), Color.White);
         list.Add(ScenePass.Opaque, tube, copy);
         var grid = new DamageGrid();
