@@ -7,7 +7,8 @@
 # changes; a method that no longer exists is skipped, and one missing from the list goes after
 # the listed ones, so a stale list costs a little memory and never breaks the build.
 #
-# Needs gdb (Debian's gdb) and Xvfb. Each method gets a breakpoint that is taken once.
+# Needs gdb (Debian's gdb) and Xvfb. Each method gets a breakpoint that is taken once; the two runs
+# under the debugger take several minutes.
 #
 #   tools/start-order.sh
 set -euo pipefail
@@ -45,15 +46,17 @@ cat > "$work/first-calls.py" <<'PYTHON'
 import gdb, os
 game, out_path = os.environ["ORDER_GAME"], os.environ["ORDER_OUT"]
 methods = [line.split(" ", 1) for line in open(os.environ["ORDER_METHODS"])]
+# Methods an earlier run already listed need no breakpoint: each stop costs the more, the more there are.
+known = set(open(os.environ["ORDER_KNOWN"]).read().split("\n")) if os.environ.get("ORDER_KNOWN") else set()
 gdb.execute("set pagination off")
 gdb.execute("set confirm off")
-# Left in place between stops: taking thousands of breakpoints out and back at each stop is slow.
-gdb.execute("set breakpoint always-inserted on")
 gdb.execute("starti", to_string=True)
 base = next(int(line.split("-")[0], 16) for line in open("/proc/%d/maps" % gdb.selected_inferior().pid)
             if line.rstrip().endswith(game))
 names = {}
 for address, name in methods:
+    if name.strip() in known:
+        continue
     names[base + int(address, 16)] = name.strip()
     gdb.execute("tbreak *0x%x" % (base + int(address, 16)), to_string=True)
 with open(out_path, "w") as out:
@@ -73,12 +76,12 @@ xvfb_pid=$!
 sleep 1
 export DISPLAY="$display" ORDER_GAME="$game" ORDER_METHODS="$work/methods.txt"
 
-first_calls() { # out args...: the methods a run of the game calls, in the order of their first calls
+first_calls() { # out args...: the methods a run of the game calls, in the order of their first calls (ORDER_KNOWN: a list to leave out)
     ORDER_OUT="$1" gdb -q -batch -x "$work/first-calls.py" --args "$game" "${@:2}" >/dev/null 2>&1
 }
 # The start to the menu's first frame, as a player's start; then a level played by the built-in player.
 first_calls "$work/start.txt" --level 1 --frames 1 --data-dir "$work/data-start"
-first_calls "$work/play.txt" --level 2 --autoplay --seed 3 --frames 600 --data-dir "$work/data-play"
+ORDER_KNOWN="$work/start.txt" first_calls "$work/play.txt" --level 2 --autoplay --seed 3 --frames 600 --data-dir "$work/data-play"
 
 order=src/Zarnuko.Desktop/native-start-order.txt
 awk '!seen[$0]++' "$work/start.txt" "$work/play.txt" > "$order"
