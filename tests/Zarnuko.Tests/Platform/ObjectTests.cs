@@ -166,4 +166,25 @@ public class ObjectTests
         Assert.Same(second, live[0]);
         Assert.Same(hidden, live[1]);
     }
+
+    // Which searches a component belongs to is worked out once for its class: a search of a new
+    // type, first asked after components of that class were filed, must still get the later ones.
+    [Fact]
+    public void ASearchFirstAskedAfterItsClassWasFiledSeesTheClassesLaterComponents()
+    {
+        using var world = new TestWorld();
+        Assert.Empty(Objects.FindAll<Collider>());
+        var sphere = GameObject.Create("ball").AddComponent<SphereCollider>();
+        var marked = GameObject.Create("marked").AddComponent<Marked>();
+
+        Assert.Equal([marked], Objects.FindAll<IMarked>());
+        Assert.Equal([sphere], Objects.FindAll<SphereCollider>());
+        var laterMarked = GameObject.Create("marked later").AddComponent<Marked>();
+        var laterSphere = GameObject.Create("ball later").AddComponent<SphereCollider>();
+
+        Assert.Equal([marked, laterMarked], Objects.FindAll<IMarked>());
+        Assert.Equal([sphere, laterSphere], Objects.FindAll<SphereCollider>());
+        Assert.Equal([sphere, laterSphere], Objects.FindAll<Collider>());
+        Assert.Empty(Objects.FindAll<Controller>());
+    }
 }
