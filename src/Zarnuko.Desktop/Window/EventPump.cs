@@ -32,11 +32,18 @@ internal sealed unsafe class EventPump(SdlWindow window)
         return exposed;
     }
 
-    public void Pump(InputState input)
+    /// <summary>Handles every event waiting; true when there was one.</summary>
+    public bool Pump(InputState input)
     {
         SDL_Event e;
-        while (SDL_PollEvent(&e)) Handle(e, input);
+        var any = false;
+        while (SDL_PollEvent(&e))
+        {
+            Handle(e, input);
+            any = true;
+        }
         if (X11Errors.Happened) WindowLost = CloseRequested = true;
+        return any;
     }
 
     /// <summary>Waits up to <paramref name="milliseconds"/> for one event, so a hidden window sleeps instead of spinning.</summary>

@@ -107,6 +107,7 @@ public static class HostLoop
         var shownScene = "";
         var drawn = false;
         var onScreen = false;
+        var pacing = new RestPacing();
         while (!events.CloseRequested && !engine.QuitRequested && signals.Received is null && (limit is null || stats.Count < limit))
         {
             if (window.IsHidden && limit is null)
@@ -116,7 +117,7 @@ public static class HostLoop
             }
             var delta = clock.BeginFrame();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            events.Pump(engine.Input);
+            var eventCame = events.Pump(engine.Input);
             var (w, h) = window.PixelSize;
             engine.ScreenWidth = w;
             engine.ScreenHeight = h;
@@ -126,10 +127,18 @@ public static class HostLoop
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeStep;
             var stepTicks = Stopwatch.GetTimestamp() - stepStart;
             sound.Device?.Update();
-            renderer.Record(engine, w, h);
+            // Taken first: an uncovered window is looked at and shown again whatever its rest.
             var exposed = events.TakeExposed();
+            var look = limit is not null || renderer.Mode != RedrawMode.Changed || pacing.LookNow(eventCame || exposed);
+            if (look) renderer.Record(engine, w, h);
             bool shown;
-            if (limit is null)
+            if (!look)
+            {
+                // A screen at rest, not looked at this frame: it still shows the last picture.
+                shown = false;
+                pacing.After(looked: false, changed: false);
+            }
+            else if (limit is null)
             {
                 // In play each frame is shown as soon as it is drawn: waiting for it costs
                 // nothing, as the frame clock sleeps off the rest of the frame anyway. A frame
@@ -137,6 +146,7 @@ public static class HostLoop
                 // it, unless the window was uncovered or resized.
                 renderer.DrawRecorded();
                 shown = renderer.LastDraw != FrameDraw.Unchanged || exposed;
+                pacing.After(looked: true, changed: shown);
                 if (shown)
                 {
                     renderer.Present();
@@ -160,7 +170,7 @@ public static class HostLoop
                 renderer.Present();
                 drawn = shown = true;
             }
-            if (!ReferenceEquals(shownScene, engine.Scenes.ActiveName))
+            if (look && !ReferenceEquals(shownScene, engine.Scenes.ActiveName))
             {
                 // Says in the log when a scene first reaches the screen, for whoever follows a run.
                 shownScene = engine.Scenes.ActiveName;
