@@ -104,6 +104,15 @@ public sealed class GameWindowProcess : IDisposable
         Xdotool(["key", "--window", _windowId, "--delay", "60", .. names]);
     }
 
+    /// <summary>Takes the game's window off the screen and puts it back, as a desktop switch or a covering window would.</summary>
+    public void HideAndShowAgain(TimeSpan hidden)
+    {
+        FindWindow();
+        Xdotool("windowunmap", _windowId);
+        Thread.Sleep(hidden);
+        Xdotool("windowmap", _windowId);
+    }
+
     /// <summary>Destroys the game's window from outside, as a crashing desktop or a killed session would.</summary>
     public void DestroyWindow()
     {

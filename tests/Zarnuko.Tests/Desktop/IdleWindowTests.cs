@@ -47,6 +47,34 @@ public partial class IdleWindowTests
         }
     }
 
+    // A screen at rest draws nothing, so the window system's copy is all there is: a window taken
+    // off the screen and put back must be shown again by the game, or it stays black.
+    [SkippableFact]
+    public void AWindowAtRestTakenOffTheScreenAndPutBackShowsItsPictureAgain()
+    {
+        var (canOpen, _, reason) = DesktopExecutable.Display();
+        var missing = !canOpen ? reason : !DesktopExecutable.Has("xdotool") ? "xdotool is not installed" :
+            !DesktopExecutable.Has("import") ? "ImageMagick's import is not installed" : null;
+        if (missing is not null && Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"CI must run this window test, but {missing}.");
+        Skip.If(missing is not null, $"This window test cannot run here: {missing}.");
+        using var display = VirtualDisplay.Open();
+        using var temp = new TempFolder();
+        var shot = temp.File("again.png");
+        using var game = new GameWindowProcess(display.Name, temp.Path, "--level", "2", "--ads", "off");
+        Assert.True(game.WaitForLog("Scene 'Level 1' shown."), $"The level never showed; log:\n{game.Log}");
+        // Held behind its goal panel, the level is at rest after a second or two.
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+
+        game.HideAndShowAgain(TimeSpan.FromMilliseconds(600));
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        game.CaptureAsSoonAsShown(shot);
+
+        var image = PngReader.Read(shot);
+        var dark = PixelChecks.ShareIn(image, (0, 0, image.Width, image.Height), static p => p.Max < 40);
+        Assert.True(dark < 0.1, $"{dark:P0} of the window was dark after it came back.");
+        Assert.True(PixelChecks.CommonestColourShare(image) < 0.95, "The window came back as one flat colour.");
+    }
+
     [GeneratedRegex(@"(?<frames>\d+) frames in .*?(?<swapped>\d+) frames swapped")]
     private static partial Regex FrameLine();
 }

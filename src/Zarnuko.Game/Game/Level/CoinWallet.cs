@@ -198,8 +198,11 @@ public sealed class CoinWallet : Component
             Log.Info("The rewarded ad was closed before its end — no reward. (no UI assigned)");
             return;
         }
-        Notice.Flash(label, noAdsAvailableDuration, NoAdsFadeDuration);
+        (_adClosedEarlyNotice is { } kept && kept.Label == label ? kept : _adClosedEarlyNotice = new NoticeFlash(label))
+            .Show(noAdsAvailableDuration, NoAdsFadeDuration);
     }
+
+    private NoticeFlash? _adClosedEarlyNotice;
 
     /// <summary>One coin more, as each coin of a won level lands.</summary>
     public void EarnOne() => Store(Add(totalCoins, 1));

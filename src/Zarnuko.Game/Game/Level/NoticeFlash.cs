@@ -2,26 +2,10 @@ using Zarnuko.Platform;
 
 namespace Zarnuko.Game.Level;
 
-/// <summary>A one-line notice over the level: shown at full strength, held, then faded out and hidden.</summary>
-public static class Notice
-{
-    /// <summary>
-    /// Shows <paramref name="label"/>, holds it <paramref name="hold"/> real seconds, then fades it over
-    /// <paramref name="fade"/>; shown again meanwhile, it starts over.
-    /// </summary>
-    public static void Flash(Text label, float hold, float fade)
-    {
-        label.GameObject.SetActive(true);
-        label.Alpha = 1f;
-        Tweens.Kill(label);
-        Tweens.Fade(label, 0f, fade).SetDelay(hold).SetUpdate(true)
-            .OnComplete(() => label.GameObject.SetActive(false));
-    }
-}
-
 /// <summary>
-/// One label's flash as <see cref="Notice.Flash"/> shows it, on a tween of its own made once and
-/// played again: a notice that comes again and again in play makes nothing.
+/// A one-line notice over the level: shown at full strength, held some real seconds, then faded
+/// out and hidden; shown again meanwhile, it starts over. Its fade is a tween of its own, made
+/// once and played again, so a notice that comes again and again in play makes nothing.
 /// </summary>
 public sealed class NoticeFlash
 {
